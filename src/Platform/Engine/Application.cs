@@ -1,0 +1,39 @@
+namespace Tessolin.Platform;
+
+/// <summary>What a phone gave the app for free: identity, version, data folder, frame rate, quitting, links.</summary>
+public static class Application
+{
+    /// <summary>The app's identifier.</summary>
+    public const string Identifier = "com.tessolin.vexa";
+
+    /// <summary>The app's version text.</summary>
+    public static string Version { get; set; } = "1.0.0";
+
+    /// <summary>The product name shown to players.</summary>
+    public const string ProductName = "Vexa";
+
+    /// <summary>The folder where every file the game writes lives.</summary>
+    public static string PersistentDataPath => DataFolder.Path;
+
+    public static int TargetFrameRate
+    {
+        get => Time.TargetFrameRate;
+        set => Time.TargetFrameRate = value;
+    }
+
+    /// <summary>True once quitting was asked for.</summary>
+    public static bool IsQuitting => Engine.HasCurrent && Engine.Current.QuitRequested;
+
+    /// <summary>Asks the host to stop after this frame; OnApplicationQuit runs on every live behaviour.</summary>
+    public static void Quit()
+    {
+        Debug.Log("Application.Quit");
+        Engine.Current.Quit();
+    }
+
+    /// <summary>The link opener used by <see cref="OpenUrl"/>; the desktop host sets one.</summary>
+    public static Func<string, bool>? LinkOpener { get; set; }
+
+    /// <summary>Opens a link through the host's opener; false when there is none or it refused the address.</summary>
+    public static bool OpenUrl(string url) => LinkOpener?.Invoke(url) ?? false;
+}
