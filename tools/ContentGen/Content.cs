@@ -1,0 +1,26 @@
+using Tessolin.ContentGen.Audio;
+using Tessolin.ContentGen.Core;
+using Tessolin.ContentGen.Drawings;
+
+namespace Tessolin.ContentGen;
+
+/// <summary>Every content module, in a fixed order; add a module's Register call here.</summary>
+public static class Content
+{
+    public static void RegisterAll(Registry r)
+    {
+        UiPanels.Register(r);
+        UiButtons.Register(r);
+        UiIcons.Register(r);
+        UiWidgets.Register(r);
+        Blocks.Register(r);
+        Backgrounds.Register(r);
+        Logo.Register(r);
+        Board.Register(r);
+        Loading.Register(r);
+        Avatars.Register(r);
+        Props.Register(r);
+        Effects.Register(r);
+        Music.Register(r);
+    }
+}
