@@ -93,8 +93,22 @@ internal static class ObjectCloner
             case ICloneable cl when !v.GetType().IsValueType:
                 return cl.Clone();
             default:
-                return v;
+                return CopyCollection(v) ?? v;
         }
+    }
+
+    /// <summary>A new dictionary, set or queue with the same entries, so a clone never mutates its template's.</summary>
+    private static object? CopyCollection(object v)
+    {
+        Type t = v.GetType();
+        if (!t.IsGenericType)
+            return null;
+        Type def = t.GetGenericTypeDefinition();
+        if (def == typeof(Dictionary<,>) || def == typeof(HashSet<>) || def == typeof(SortedDictionary<,>))
+            return Activator.CreateInstance(t, v);
+        if (def == typeof(Queue<>) || def == typeof(LinkedList<>))
+            return Activator.CreateInstance(t, v);
+        return null;
     }
 
     private static FieldInfo[] FieldsOf(Type t)
