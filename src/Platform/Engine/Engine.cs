@@ -102,8 +102,7 @@ public sealed class Engine
 
         InputFrame.BeginFrame();
         Input.Poll(InputFrame);
-        for (int i = 0; i < systems.Count; i++)
-            Guard(systems[i].OnInput, InputFrame);
+        RunPhase(Phase.Input);
 
         if (InputFrame.FocusChanged is bool focus)
             Lifecycle.BroadcastFocus(focus);
@@ -114,22 +113,18 @@ public sealed class Engine
         Lifecycle.RunUpdates(late: false);
         Routines.ResumeUpdatePhase();
         Invokes.RunDue();
-        for (int i = 0; i < systems.Count; i++)
-            Guard(systems[i].OnAnimate);
+        RunPhase(Phase.Animate);
         Lifecycle.RunUpdates(late: true);
-        for (int i = 0; i < systems.Count; i++)
-            Guard(systems[i].OnPhysics);
+        RunPhase(Phase.Physics);
         Routines.ResumeEndOfFramePhase();
-        for (int i = 0; i < systems.Count; i++)
-            Guard(systems[i].OnEndOfFrame);
+        RunPhase(Phase.EndOfFrame);
         Lifecycle.ApplyDestroys();
         Scenes.SwapPoint();
 
         if (RenderEnabled)
         {
             Renderer.BeginFrame();
-            for (int i = 0; i < systems.Count; i++)
-                Guard(systems[i].OnRender, Renderer);
+            RunPhase(Phase.Render);
             Renderer.EndFrame();
         }
     }
@@ -179,27 +174,46 @@ public sealed class Engine
 
     internal IReadOnlyList<EngineSystem> Systems => systems;
 
-    private static void Guard(Action a)
+    private enum Phase
     {
-        try
-        {
-            a();
-        }
-        catch (Exception ex)
-        {
-            Debug.LogException(ex);
-        }
+        Input,
+        Animate,
+        Physics,
+        EndOfFrame,
+        Render,
     }
 
-    private static void Guard<T>(Action<T> a, T arg)
+    // A direct call per system: building delegates here would allocate every frame.
+    private void RunPhase(Phase phase)
     {
-        try
+        for (int i = 0; i < systems.Count; i++)
         {
-            a(arg);
-        }
-        catch (Exception ex)
-        {
-            Debug.LogException(ex);
+            EngineSystem s = systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Input:
+                        s.OnInput(InputFrame);
+                        break;
+                    case Phase.Animate:
+                        s.OnAnimate();
+                        break;
+                    case Phase.Physics:
+                        s.OnPhysics();
+                        break;
+                    case Phase.EndOfFrame:
+                        s.OnEndOfFrame();
+                        break;
+                    case Phase.Render:
+                        s.OnRender(Renderer);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, s.GetType().Name);
+            }
         }
     }
 }
