@@ -79,6 +79,7 @@ public sealed class GameObject : EngineObject
             return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RectTransform.Touch();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive)
             Engine.Current.Lifecycle.HierarchyActiveChanged(this, isActive);

@@ -24,6 +24,9 @@ public sealed class RectTransform : Component
     /// <summary>Increases on every change of this transform or the hierarchy, so caches can tell they are stale.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>Marks layouts stale without a change of placement (an object turned on or off).</summary>
+    internal static void Touch() => Version++;
+
     public RectTransform? Parent { get; private set; }
 
     public IReadOnlyList<RectTransform> Children => children;
