@@ -25,8 +25,9 @@ public sealed class TimeState
     internal void Step(double now, double startTime, double rawDelta)
     {
         rawDelta = Math.Max(0, rawDelta);
-        UnscaledDeltaTime = Math.Min(rawDelta, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * Math.Max(0f, TimeScale);
+        // Only scaled time is capped, so one stall does not leap the game; real-time waits still follow the clock.
+        UnscaledDeltaTime = rawDelta;
+        DeltaTime = Math.Min(rawDelta, MaximumDeltaTime) * Math.Max(0f, TimeScale);
         Time += DeltaTime;
         UnscaledTime += UnscaledDeltaTime;
         RealtimeSinceStartup = now - startTime;
@@ -42,7 +43,7 @@ public static class Time
     /// <summary>Scaled seconds of the last frame.</summary>
     public static float DeltaTime => (float)S.DeltaTime;
 
-    /// <summary>Unscaled seconds of the last frame (capped like the scaled one).</summary>
+    /// <summary>Real seconds of the last frame (not capped).</summary>
     public static float UnscaledDeltaTime => (float)S.UnscaledDeltaTime;
 
     /// <summary>Scaled seconds since start (stops at time scale 0).</summary>
@@ -51,7 +52,7 @@ public static class Time
     /// <summary>Scaled seconds since start in double precision.</summary>
     public static double TimeAsDouble => S.Time;
 
-    /// <summary>Unscaled game seconds since start.</summary>
+    /// <summary>Unscaled (real) game seconds since start.</summary>
     public static float UnscaledTime => (float)S.UnscaledTime;
 
     /// <summary>Unscaled game seconds since start in double precision.</summary>

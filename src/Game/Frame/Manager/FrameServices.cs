@@ -1,0 +1,32 @@
+namespace Tessolin.Game.Frame;
+
+/// <summary>
+/// The doors of the game frame to subsystems that are wired in at start-up (analytics, the sound manager, the song
+/// list, the skin-unlock popup). Each is null until its subsystem sets it, and the frame then does without it.
+/// </summary>
+public static class FrameServices
+{
+    /// <summary>Analytics; null sends nothing.</summary>
+    public static IGameTracking? Tracking { get; set; }
+
+    /// <summary>
+    /// The background music the sound manager is playing. Null means there is no sound manager; the music choice of a
+    /// loaded scene is then always raised (nobody listens, so nothing restarts).
+    /// </summary>
+    public static Func<string?>? CurrentBackgroundMusic { get; set; }
+
+    /// <summary>The id of the background song in use from the song list; null means the normal song "Background".</summary>
+    public static Func<string>? CurrentBackgroundSongId { get; set; }
+
+    /// <summary>Shows the skin-unlocked popup for a bought or won skin; null shows nothing.</summary>
+    public static Action<BlockItem>? ShowUnlockBlockPopup { get; set; }
+
+    /// <summary>Forgets every door (a new run, or between tests).</summary>
+    public static void Reset()
+    {
+        Tracking = null;
+        CurrentBackgroundMusic = null;
+        CurrentBackgroundSongId = null;
+        ShowUnlockBlockPopup = null;
+    }
+}

@@ -1,0 +1,16 @@
+using Tessolin.Game.Frame;
+using Tessolin.Platform;
+
+namespace Tessolin.Game.Scenes;
+
+/// <summary>Builds the scene "JigsawInGame": the Jigsaw puzzle scene, with its player record.</summary>
+public static class JigsawInGameSceneBuilder
+{
+    public const string SceneName = SceneLoader.JigsawInGame;
+
+    public static void Build(Scene scene)
+    {
+        SceneParts.EnsurePersistentObjects();
+        SceneParts.AddGameManager();
+    }
+}

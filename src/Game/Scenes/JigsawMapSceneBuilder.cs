@@ -1,0 +1,16 @@
+using Tessolin.Game.Frame;
+using Tessolin.Platform;
+
+namespace Tessolin.Game.Scenes;
+
+/// <summary>Builds the scene "JigsawMap": the Jigsaw topic map, with its player record.</summary>
+public static class JigsawMapSceneBuilder
+{
+    public const string SceneName = SceneLoader.JigsawMap;
+
+    public static void Build(Scene scene)
+    {
+        SceneParts.EnsurePersistentObjects();
+        SceneParts.AddGameManager();
+    }
+}
