@@ -1,0 +1,140 @@
+using System.Reflection;
+using Tessolin.Platform;
+using Tessolin.Platform.Raylib;
+
+namespace Tessolin.Desktop;
+
+/// <summary>The game's entry point: reads the command line, prepares the data folder and the log, opens the window and runs the game.</summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitDataFolder = 1;
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+
+    public static int Main(string[] args)
+    {
+        DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("Tessolin: " + error);
+            Console.Error.WriteLine("Try 'Tessolin --help'.");
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(DesktopOptions.Usage);
+            return ExitOk;
+        }
+        return Run(options);
+    }
+
+    private static int Run(DesktopOptions options)
+    {
+        if (options.DataDir is not null)
+            DataFolder.SetOverride(options.DataDir);
+        if (!PrepareDataFolder(out string? problem))
+        {
+            Console.Error.WriteLine("Tessolin: the data folder \"" + DataFolder.Path + "\" cannot be used: " + problem);
+            return ExitDataFolder;
+        }
+        Debug.Log("Tessolin " + Application.Version + " starting; data folder " + DataFolder.Path);
+        SystemClock.Current = new RealSystemClock();
+        var clock = new RealClock();
+
+        RaylibHost host;
+        try
+        {
+            host = RaylibHost.Open(new RaylibHostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Audio = !options.NoAudio }, clock);
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            Debug.LogError("Window: " + ex.Message);
+            Console.Error.WriteLine("Tessolin: " + ex.Message);
+            return ExitNoDisplay;
+        }
+
+        using (host)
+        {
+            var engine = new Engine(clock, host.Input, host.Renderer, host.TextMeasurer);
+            if (host.Audio is not null)
+                engine.GetSystem<AudioSystem>().Backend = host.Audio;
+            Application.LinkOpener = LinkOpener.Open;
+            ConfigureGame(engine);
+            if (!engine.Scenes.IsRegistered(options.Scene))
+            {
+                string known = string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal));
+                Console.Error.WriteLine("Tessolin: there is no scene \"" + options.Scene + "\" (scenes: " + known + ")");
+                return ExitUsage;
+            }
+            engine.Scenes.LoadScene(options.Scene);
+
+            bool interrupted = false;
+            ConsoleCancelEventHandler onCancel = (_, e) =>
+            {
+                // Ctrl+C quits through the game, so it can save on the way out.
+                e.Cancel = true;
+                Volatile.Write(ref interrupted, true);
+            };
+            Console.CancelKeyPress += onCancel;
+            try
+            {
+                var stopper = engine.GetSystem<InterruptSystem>();
+                stopper.ShouldStop = () => Volatile.Read(ref interrupted);
+                host.Run(engine, options.Frames, options.Screenshot);
+                if (!engine.QuitRequested)
+                    engine.Quit();
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onCancel;
+            }
+            Debug.Log("Tessolin: exit after " + host.FrameCount + " frames");
+        }
+        return ExitOk;
+    }
+
+    /// <summary>
+    /// Registers the game's scenes. The game's composition hook, Tessolin.Game.GameSetup.Configure(Engine), is
+    /// called when the game provides it; until then a placeholder "Loading" scene stands in.
+    /// </summary>
+    internal static void ConfigureGame(Engine engine)
+    {
+        MethodInfo? configure = GameAssembly()?
+            .GetType("Tessolin.Game.GameSetup")?
+            .GetMethod("Configure", BindingFlags.Public | BindingFlags.Static, [typeof(Engine)]);
+        if (configure is not null)
+            configure.Invoke(null, [engine]);
+        if (!engine.Scenes.IsRegistered(DesktopOptions.DefaultScene))
+            PlaceholderScene.Register(engine);
+    }
+
+    private static Assembly? GameAssembly()
+    {
+        try
+        {
+            return Assembly.Load(new AssemblyName("Tessolin.Game"));
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException)
+        {
+            Debug.LogWarning("Tessolin: the game assembly could not be loaded (" + ex.Message + ")");
+            return null;
+        }
+    }
+
+    private static bool PrepareDataFolder(out string? problem)
+    {
+        problem = null;
+        try
+        {
+            DataFolder.Ensure();
+            Debug.OpenLogFile(DataFolder.File("tessolin.log"));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+    }
+}

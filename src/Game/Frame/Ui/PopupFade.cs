@@ -1,0 +1,56 @@
+using Tessolin.Platform;
+using Tessolin.Platform.Ui;
+
+namespace Tessolin.Game.Frame;
+
+/// <summary>
+/// The fade the frame's own popups open and close with: the popup's canvas group goes to alpha 1 (or 0) in real
+/// time, so a popup works while the game is paused. A new fade stops the group's running one (its end action does
+/// not run). While closing, and once closed, the group neither takes the pointer nor lets its buttons work.
+/// </summary>
+public static class PopupFade
+{
+    /// <summary>Seconds of the frame popups' fades.</summary>
+    public const float DURATION = 0.25f;
+
+    /// <summary>Fades in; <paramref name="onStart"/> runs when the fade starts (in this frame's animation step).</summary>
+    public static Tweener In(CanvasGroup group, float duration, Action onStart)
+    {
+        group.DOKill();
+        group.Interactable = true;
+        group.BlocksRaycasts = true;
+        return group.DOFade(1f, duration).SetUpdate(true).OnStart(onStart);
+    }
+
+    /// <summary>Fades out; <paramref name="onEnd"/> runs when the group has reached alpha 0.</summary>
+    public static Tweener Out(CanvasGroup group, float duration, Action onEnd)
+    {
+        group.DOKill();
+        group.Interactable = false;
+        return group.DOFade(0f, duration).SetUpdate(true).OnComplete(() =>
+        {
+            group.BlocksRaycasts = false;
+            onEnd();
+        });
+    }
+
+    /// <summary>A light pop of a card as it fades in (from 92 % to full size), for the look only.</summary>
+    public static void PopCard(RectTransform? card)
+    {
+        if (card is null)
+            return;
+        card.DOKill();
+        card.LocalScale = new System.Numerics.Vector2(0.92f);
+        card.DOScale(1f, DURATION).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+
+    /// <summary>A group that starts hidden: invisible, passing the pointer through, buttons held back.</summary>
+    public static CanvasGroup AddHiddenGroup(GameObject go)
+    {
+        var group = go.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        return group;
+    }
+}

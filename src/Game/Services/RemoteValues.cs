@@ -1,0 +1,74 @@
+using System.Globalization;
+using Tessolin.Platform;
+using Tessolin.Platform.Services;
+
+namespace Tessolin.Game.Services;
+
+/// <summary>
+/// Checked reads of remote values. Remote values are outside input: a key the service knows nothing of reads its
+/// default from <see cref="RemoteConfigKeys.Defaults"/> (whichever default registration came first); a value that is
+/// not a number (or truth value), or lies outside the range its use allows (negative amounts, more than 32 bits for
+/// a 32-bit destination), keeps the default and logs a warning.
+/// </summary>
+public static class RemoteValues
+{
+    /// <summary>The text of <paramref name="key"/>: fetched, else registered default, else the table's default, else empty.</summary>
+    public static string Text(IRemoteConfigService service, string key)
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        ConfigValue value;
+        try
+        {
+            value = service.GetValue(key);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning("Remote config: " + key + " could not be read (" + ex.GetType().Name + ")");
+            value = ConfigValue.Static;
+        }
+        if (value.Source != ConfigValueSource.StaticValue)
+            return value.StringValue;
+        return RemoteConfigKeys.Defaults.TryGetValue(key, out object? fallback) ? InMemoryRemoteConfig.ToText(fallback) : "";
+    }
+
+    /// <summary>A lookup for readers that take key → text.</summary>
+    public static Func<string, string?> Lookup(IRemoteConfigService service) => key => Text(service, key);
+
+    /// <summary>The whole number of <paramref name="key"/> within [min, max]; <paramref name="fallback"/> (with a warning) otherwise.</summary>
+    public static long Long(IRemoteConfigService service, string key, long fallback, long min, long max)
+    {
+        string text = Text(service, key).Trim();
+        if (text.Length == 0)
+            return fallback;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) && value >= min && value <= max)
+            return value;
+        Ignored(key, text, fallback.ToString(CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    /// <summary>The 32-bit whole number of <paramref name="key"/> within [min, max].</summary>
+    public static int Int(IRemoteConfigService service, string key, int fallback, int min = int.MinValue, int max = int.MaxValue) =>
+        (int)Long(service, key, fallback, min, max);
+
+    /// <summary>The truth value of <paramref name="key"/> ("true"/"false" in any case, "1"/"0").</summary>
+    public static bool Bool(IRemoteConfigService service, string key, bool fallback)
+    {
+        string text = Text(service, key).Trim();
+        if (text.Length == 0)
+            return fallback;
+        if (new ConfigValue(text, ConfigValueSource.RemoteValue).TryGetBool(out bool value))
+            return value;
+        Ignored(key, text, fallback ? "true" : "false");
+        return fallback;
+    }
+
+    private static void Ignored(string key, string text, string kept) =>
+        Debug.LogWarning("Remote config: ignored " + key + " = \"" + Printable(text) + "\"; keeping " + kept);
+
+    /// <summary>The value as it may appear in the log: short and without control characters.</summary>
+    private static string Printable(string text)
+    {
+        string shortText = text.Length > 40 ? text[..40] + "..." : text;
+        return new string(shortText.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+    }
+}

@@ -1,0 +1,214 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tessolin.Platform.Raylib;
+
+/// <summary>
+/// The game's window and its frame loop. One frame: the input Raylib gathered when the last frame was presented is
+/// read → <see cref="Engine.Tick"/> runs (and draws through <see cref="Renderer"/>) → the letterbox bars and the
+/// toast are drawn over it → a requested screenshot is taken → the frame is presented (which also gathers the next
+/// input) → the loop sleeps to hold the engine's target frame rate. The loop ends when the game quits
+/// (<see cref="Engine.QuitRequested"/>). The close button and Escape are the back key and the game decides; only
+/// when the close button is pressed <see cref="ForcedCloseRequests"/> times within a few seconds without the game
+/// quitting is the game told to quit, so a screen that ignores the back key cannot trap the player.
+/// One host per process (Raylib has one window).
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    /// <summary>Close-button presses, within <see cref="ForcedCloseWindowSeconds"/>, after which the host quits the game itself.</summary>
+    public const int ForcedCloseRequests = 3;
+
+    public const double ForcedCloseWindowSeconds = 3.0;
+
+    /// <summary>The frame rate while minimized, to spare the machine.</summary>
+    public const int MinimizedFrameRate = 20;
+
+    private readonly Viewport viewport;
+    private readonly TextureCache textures = new();
+    private readonly RaylibFonts fonts = new();
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibInput input;
+    private readonly RaylibTextMeasurer measurer;
+    private readonly ToastOverlay toast;
+    private readonly IClock clock;
+    private readonly FramePacer pacer;
+    private readonly Queue<double> closeTimes = new();
+    private int closeRequestsSeen;
+    private string? captureName;
+    private bool disposed;
+
+    private RaylibHost(RaylibHostOptions options, IClock clock)
+    {
+        this.clock = clock;
+        pacer = new FramePacer(clock);
+        viewport = new Viewport(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        renderer = new RaylibRenderer(viewport, textures, fonts);
+        input = new RaylibInput(viewport);
+        measurer = new RaylibTextMeasurer(viewport, fonts);
+        toast = new ToastOverlay(fonts);
+        Audio = options.Audio ? RaylibAudioBackend.TryOpen() : null;
+    }
+
+    public IInputSource Input => input;
+
+    public IRenderer Renderer => renderer;
+
+    public ITextMeasurer TextMeasurer => measurer;
+
+    /// <summary>The device backend, or null when audio is off or there is no device (the engine keeps its silent one).</summary>
+    public IAudioBackend? Audio { get; }
+
+    /// <summary>The window's size in pixels.</summary>
+    public (int Width, int Height) WindowSize => (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The toast on screen, or null.</summary>
+    public string? ToastMessage => toast.Message;
+
+    /// <summary>
+    /// Opens the window. Throws <see cref="DisplayUnavailableException"/> with a message for the player when there
+    /// is no display or the window cannot be created.
+    /// </summary>
+    public static RaylibHost Open(RaylibHostOptions options, IClock clock)
+    {
+        if (DisplayProbe.Problem() is string problem)
+            throw new DisplayUnavailableException(problem);
+        int w = Math.Max(options.Width, RaylibHostOptions.MinimumWidth);
+        int h = Math.Max(options.Height, RaylibHostOptions.MinimumHeight);
+        try
+        {
+            // Raylib's own notices would flood the console; failures that matter are reported through the log.
+            Rl.SetTraceLogLevel(TraceLogLevel.Error);
+            // No MSAA, no vsync: the host paces frames itself.
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Rl.InitWindow(w, h, options.Title);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            throw new DisplayUnavailableException("The graphics library could not be loaded: " + ex.Message, ex);
+        }
+        if (!Rl.IsWindowReady())
+        {
+            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+            throw new DisplayUnavailableException("Could not open a window on display \"" + display + "\" (is the display running, with OpenGL 3.3 available?).");
+        }
+        Rl.SetWindowMinSize(RaylibHostOptions.MinimumWidth, RaylibHostOptions.MinimumHeight);
+        Rl.SetExitKey(KeyboardKey.Null);
+        Debug.Log("Window: opened " + Rl.GetScreenWidth() + "x" + Rl.GetScreenHeight());
+        return new RaylibHost(options, clock);
+    }
+
+    /// <summary>Asks for a screenshot of the next frame drawn; false when the name is not a plain "x.png".</summary>
+    public bool RequestScreenshot(string fileName)
+    {
+        if (!ScreenCapture.IsPlainPngName(fileName))
+        {
+            Debug.LogWarning("Screenshot: refused the file name (use a plain name like \"shot.png\")");
+            return false;
+        }
+        captureName = fileName;
+        return true;
+    }
+
+    /// <summary>The path the last screenshot was written to, or null.</summary>
+    public string? LastScreenshotPath { get; private set; }
+
+    /// <summary>Resizes the window (the canvas follows at the next frame).</summary>
+    public void SetWindowSize(int width, int height) =>
+        Rl.SetWindowSize(Math.Max(width, RaylibHostOptions.MinimumWidth), Math.Max(height, RaylibHostOptions.MinimumHeight));
+
+    /// <summary>
+    /// Runs frames until the game quits, or until <paramref name="maxFrames"/> frames ran (0 = no limit). A
+    /// <paramref name="screenshotName"/> is captured from the last frame. Returns the frames run.
+    /// </summary>
+    public int Run(Engine engine, int maxFrames = 0, string? screenshotName = null)
+    {
+        int ran = 0;
+        while (!engine.QuitRequested)
+        {
+            bool last = maxFrames > 0 && ran == maxFrames - 1;
+            if (last && screenshotName is not null)
+                RequestScreenshot(screenshotName);
+            RunFrame(engine, captureIfQuitting: screenshotName);
+            ran++;
+            if (maxFrames > 0 && ran >= maxFrames)
+                break;
+        }
+        return ran;
+    }
+
+    /// <summary>Runs one frame (see the class summary); false once the game has quit.</summary>
+    public bool RunFrame(Engine engine) => RunFrame(engine, null);
+
+    private bool RunFrame(Engine engine, string? captureIfQuitting)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        viewport.Update(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Rl.BeginDrawing();
+        Rl.ClearBackground(RaylibColors.Letterbox);
+        engine.Tick();
+        WatchCloseRequests(engine);
+        DrawBars();
+        toast.Draw(viewport.Current, clock.Now);
+        if (captureName is null && captureIfQuitting is not null && engine.QuitRequested)
+            captureName = captureIfQuitting;
+        if (captureName is not null)
+        {
+            LastScreenshotPath = ScreenCapture.Capture(captureName) ?? LastScreenshotPath;
+            captureName = null;
+        }
+        Rl.EndDrawing();
+        FrameCount++;
+        pacer.Wait(Rl.IsWindowMinimized() ? MinimizedFrameRate : engine.TimeState.TargetFrameRate);
+        return !engine.QuitRequested;
+    }
+
+    private void WatchCloseRequests(Engine engine)
+    {
+        double now = clock.Now;
+        while (closeRequestsSeen < input.CloseRequests)
+        {
+            closeRequestsSeen++;
+            closeTimes.Enqueue(now);
+        }
+        while (closeTimes.Count > 0 && now - closeTimes.Peek() > ForcedCloseWindowSeconds)
+            closeTimes.Dequeue();
+        if (closeTimes.Count >= ForcedCloseRequests && !engine.QuitRequested)
+        {
+            Debug.LogWarning("Window: closing after repeated close requests");
+            engine.Quit();
+        }
+    }
+
+    /// <summary>Covers whatever lies outside the canvas with the bar colour.</summary>
+    private void DrawBars()
+    {
+        Letterbox lb = viewport.Current;
+        (float x, float y, float w, float h) = lb.CanvasArea;
+        int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
+        int right = (int)MathF.Ceiling(x + w), bottom = (int)MathF.Ceiling(y + h);
+        if (left > 0)
+            Rl.DrawRectangle(0, 0, left, lb.WindowHeight, RaylibColors.Letterbox);
+        if (right < lb.WindowWidth)
+            Rl.DrawRectangle(right, 0, lb.WindowWidth - right, lb.WindowHeight, RaylibColors.Letterbox);
+        if (top > 0)
+            Rl.DrawRectangle(0, 0, lb.WindowWidth, top, RaylibColors.Letterbox);
+        if (bottom < lb.WindowHeight)
+            Rl.DrawRectangle(0, bottom, lb.WindowWidth, lb.WindowHeight - bottom, RaylibColors.Letterbox);
+    }
+
+    /// <summary>Releases textures, fonts and audio and closes the window.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Audio?.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        if (Rl.IsWindowReady())
+            Rl.CloseWindow();
+    }
+}

@@ -1,0 +1,31 @@
+namespace Tessolin.Platform.Services;
+
+/// <summary>
+/// The outside services in use, one per kind. Each starts as a stand-in that works without any account (backend
+/// available at once, remote configuration answering its defaults, analytics sent nowhere, offline network); the
+/// host installs its implementations at start-up and tests install fakes. Set them on the main thread before the
+/// first scene loads.
+/// </summary>
+public static class PlatformServices
+{
+    public static IBackend Backend { get; set; } = new ReadyBackend();
+
+    public static IRemoteConfigService RemoteConfig { get; set; } = new InMemoryRemoteConfig();
+
+    public static IRemoteSettings RemoteSettings { get; set; } = new DefaultRemoteSettings();
+
+    public static IAnalytics Analytics { get; set; } = new DiscardAnalytics();
+
+    public static IConnectivityProbe Connectivity { get; set; } = new OfflineProbe();
+
+    /// <summary>Puts every service back to its stand-in and drops waiting main-thread work (between tests).</summary>
+    public static void Reset()
+    {
+        Backend = new ReadyBackend();
+        RemoteConfig = new InMemoryRemoteConfig();
+        RemoteSettings = new DefaultRemoteSettings();
+        Analytics = new DiscardAnalytics();
+        Connectivity = new OfflineProbe();
+        MainThread.Reset();
+    }
+}

@@ -1,0 +1,92 @@
+using Tessolin.Platform;
+using Tessolin.Platform.Raylib;
+
+namespace Tessolin.Desktop.Tests.Support;
+
+/// <summary>
+/// One real window with the test scene loaded: a temporary data folder, a real clock, the Raylib host and an engine
+/// wired to it. Dispose closes the window and cleans up the folder and statics.
+/// </summary>
+public sealed class WindowSession : IDisposable
+{
+    public WindowSession(int width, int height)
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "tessolin-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataPath);
+        DataFolder.SetOverride(DataPath);
+        Debug.WriteToConsole = false;
+        Host = RaylibHost.Open(new RaylibHostOptions { Width = width, Height = height, Audio = false }, new RealClock());
+        Engine = new Engine(new RealClock(), Host.Input, Host.Renderer, Host.TextMeasurer);
+        Painter = Engine.GetSystem<QuadPainter>();
+        Painter.Texture = QuadPainter.WriteTexture(DataPath);
+        Painter.Dot = QuadPainter.WriteDot(DataPath);
+        Engine.Scenes.Register("WindowTest", _ =>
+        {
+            var go = new GameObject("Probe");
+            Probe = go.AddComponent<SceneProbe>();
+        });
+        Engine.Scenes.LoadScene("WindowTest");
+        Engine.TimeState.TargetFrameRate = 120;
+    }
+
+    public RaylibHost Host { get; }
+
+    public Engine Engine { get; }
+
+    public QuadPainter Painter { get; }
+
+    public SceneProbe Probe { get; private set; } = null!;
+
+    public string DataPath { get; }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+            Host.RunFrame(Engine);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxFrames"/> ran.</summary>
+    public bool FramesUntil(Func<bool> condition, int maxFrames = 240)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            if (!Host.RunFrame(Engine))
+                return condition();
+        }
+        return condition();
+    }
+
+    /// <summary>Captures the next frame and decodes the file.</summary>
+    public PngFile Screenshot(string name)
+    {
+        Assert.True(Host.RequestScreenshot(name));
+        Frames(1);
+        string path = Path.Combine(DataPath, name);
+        Assert.Equal(path, Host.LastScreenshotPath);
+        // TESSOLIN_TEST_SHOTS names a folder that keeps the captures for a person (or a CI artifact) to look at.
+        string? keep = Environment.GetEnvironmentVariable("TESSOLIN_TEST_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, name), overwrite: true);
+        }
+        return PngFile.Read(path);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        DataFolder.SetOverride(null);
+        Debug.Reset();
+        Debug.WriteToConsole = true;
+        try
+        {
+            Directory.Delete(DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
