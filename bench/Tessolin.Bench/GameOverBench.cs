@@ -4,8 +4,8 @@ namespace Tessolin.Bench;
 
 /// <summary>
 /// The Classic game-over test on random boards: the usable cells gathered from 100 cell flags, every position of three
-/// offered shapes tried, and the verdict with the hold-slot rule. Boards are about half full, where most positions have
-/// to be tried before a shape is found stuck.
+/// offered shapes tried, and the verdict with the hold-slot rule. Measured on half-full boards and on crowded ones
+/// (three quarters full), where most shapes are stuck and every position has to be tried.
 /// </summary>
 public static class GameOverBench
 {
@@ -14,6 +14,12 @@ public static class GameOverBench
         ShapeLibrary library = ShapeLibrary.Load();
         if (library.Shapes.Count == 0)
             throw new InvalidOperationException("no shape definitions found");
+        Measure(library, "game-over test, half-full board", 0.5);
+        Measure(library, "game-over test, crowded board", 0.75);
+    }
+
+    private static void Measure(ShapeLibrary library, string label, double fill)
+    {
         var random = new Random(20260314);
         const int cases = 256;
         var boards = new bool[cases][];
@@ -22,23 +28,30 @@ public static class GameOverBench
         {
             boards[i] = new bool[BoardRules.CellCount];
             for (int c = 0; c < BoardRules.CellCount; c++)
-                boards[i][c] = random.NextDouble() < 0.5;
+                boards[i][c] = random.NextDouble() < fill;
             offered[i] = [Pick(library, random), Pick(library, random), Pick(library, random), null];
         }
 
-        int next = 0, over = 0;
         var free = new bool[BoardRules.CellCount];
-        BenchHarness.Measure("game-over test (3 shapes)", () =>
+        int over = 0;
+        for (int i = 0; i < cases; i++)
+            over += Test(boards[i], offered[i], free) ? 1 : 0;
+
+        int next = 0;
+        BenchHarness.Measure(label, () =>
         {
-            bool[] board = boards[next];
-            for (int c = 0; c < free.Length; c++)
-                free[c] = !board[c];
-            FitCount fits = BoardRules.CountFits(offered[next], BoardRules.ToMask(free));
-            if (BoardRules.IsGameOver(fits, holdFree: true, tutorialComplete: true))
-                over++;
+            Test(boards[next], offered[next], free);
             next = (next + 1) % cases;
         }, warmup: 2000, iterations: 20000);
-        Console.WriteLine("boards with no move: " + over * 100 / 22000 + "%");
+        Console.WriteLine("  boards with no move: " + over * 100 / cases + "%");
+    }
+
+    private static bool Test(bool[] board, ShapeData?[] offered, bool[] free)
+    {
+        for (int c = 0; c < free.Length; c++)
+            free[c] = !board[c];
+        FitCount fits = BoardRules.CountFits(offered, BoardRules.ToMask(free));
+        return BoardRules.IsGameOver(fits, holdFree: true, tutorialComplete: true);
     }
 
     private static ShapeData Pick(ShapeLibrary library, Random random) => library.Shapes[random.Next(library.Shapes.Count)];

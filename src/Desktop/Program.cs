@@ -11,6 +11,7 @@ public static class Program
     public const int ExitDataFolder = 1;
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitGameSetup = 4;
 
     public static int Main(string[] args)
     {
@@ -60,7 +61,16 @@ public static class Program
             if (host.Audio is not null)
                 engine.GetSystem<AudioSystem>().Backend = host.Audio;
             Application.LinkOpener = LinkOpener.Open;
-            ConfigureGame(engine);
+            try
+            {
+                ConfigureGame(engine);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException is not null)
+            {
+                Debug.LogException(ex.InnerException, "Game setup");
+                Console.Error.WriteLine("Tessolin: the game could not be set up: " + ex.InnerException.Message);
+                return ExitGameSetup;
+            }
             if (!engine.Scenes.IsRegistered(options.Scene))
             {
                 string known = string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal));

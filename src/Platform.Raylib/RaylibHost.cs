@@ -23,6 +23,8 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The frame rate while minimized, to spare the machine.</summary>
     public const int MinimizedFrameRate = 20;
 
+    private static int opened;
+
     private readonly Viewport viewport;
     private readonly TextureCache textures = new();
     private readonly RaylibFonts fonts = new();
@@ -69,10 +71,14 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>
     /// Opens the window. Throws <see cref="DisplayUnavailableException"/> with a message for the player when there
-    /// is no display or the window cannot be created.
+    /// is no display or the window cannot be created. A process opens one window in its life: the OpenGL drivers
+    /// do not reliably survive a second start after the first window closed, so a second call throws
+    /// <see cref="InvalidOperationException"/> (keep the host open and resize it instead).
     /// </summary>
     public static RaylibHost Open(RaylibHostOptions options, IClock clock)
     {
+        if (Volatile.Read(ref opened) != 0)
+            throw new InvalidOperationException("The game window was already opened once in this process.");
         if (DisplayProbe.Problem() is string problem)
             throw new DisplayUnavailableException(problem);
         int w = Math.Max(options.Width, RaylibHostOptions.MinimumWidth);
@@ -94,6 +100,7 @@ public sealed class RaylibHost : IDisposable
             string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
             throw new DisplayUnavailableException("Could not open a window on display \"" + display + "\" (is the display running, with OpenGL 3.3 available?).");
         }
+        Interlocked.Exchange(ref opened, 1);
         Rl.SetWindowMinSize(RaylibHostOptions.MinimumWidth, RaylibHostOptions.MinimumHeight);
         Rl.SetExitKey(KeyboardKey.Null);
         Debug.Log("Window: opened " + Rl.GetScreenWidth() + "x" + Rl.GetScreenHeight());
@@ -181,6 +188,9 @@ public sealed class RaylibHost : IDisposable
             engine.Quit();
         }
     }
+
+    /// <summary>Forgets earlier close-button presses, so an engine that takes over the window starts with none.</summary>
+    internal void ForgetCloseRequests() => closeTimes.Clear();
 
     /// <summary>Covers whatever lies outside the canvas with the bar colour.</summary>
     private void DrawBars()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessolin.Game.Frame;
 using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
@@ -12,10 +13,10 @@ namespace Tessolin.Game.Classic;
 public static class ClassicBoardLayout
 {
     /// <summary>Distance from one board cell's centre to the next, in canvas units.</summary>
-    public const float CellPitch = 92f;
+    public const float CellPitch = 88f;
 
     /// <summary>Width and height of the board frame.</summary>
-    public const float FrameSide = 960f;
+    public const float FrameSide = 980f;
 
     /// <summary>The board's centre on the canvas.</summary>
     public static readonly Vector2 BoardCentre = new(540f, 1110f);
@@ -26,11 +27,13 @@ public static class ClassicBoardLayout
     /// <summary>The tray places of "Shape1", "Shape2", "Shape3" and "ShapeSaved", relative to the tray's centre.</summary>
     public static readonly Vector2[] SlotPositions = [new(-390f, 0f), new(-160f, 0f), new(70f, 0f), new(365f, 0f)];
 
-    private const float CellSize = 100f;
-    private const float CellScale = 0.9f;
+    // Cells at scale 1, so the board's start-position formula (which uses the unscaled cell size) centres the cells.
+    private const float CellSize = 86f;
+    private const float CellScale = 1f;
     private const float CellGap = CellPitch - CellSize * CellScale;
     private const float SquareSize = 90f;
-    private const float SquareGap = CellPitch - SquareSize;
+    private const float PvpSquareSize = 75f;
+    private const float SquareGap = 2f;
     private const float HoldSide = 236f;
 
     private static readonly Color HoverTint = new(1f, 1f, 1f, 0.55f);
@@ -121,7 +124,6 @@ public static class ClassicBoardLayout
         Place(frameObject.Transform, at, new Vector2(HoldSide, HoldSide), parentCentred: true);
         Image normal = frameObject.AddComponent<Image>();
         normal.Sprite = Resources.Load<Sprite>("Classic/BoardFrame");
-        normal.Type = ImageType.Sliced;
         normal.RaycastTarget = false;
         var trigger = frameObject.AddComponent<BoxCollider2D>();
         trigger.IsTrigger = true;
@@ -143,7 +145,9 @@ public static class ClassicBoardLayout
         Shape shape = go.AddComponent<Shape>();
         shape.IsShapeSaved = isHold;
         shape.everySquareOffset = SquareGap;
-        shape.shapeSelectedScale = Vector2.One;
+        // Squares are smaller in a PvP match; lifted, a shape's square pitch always equals the board's cell pitch.
+        float squareSide = Utils.gameMode is Mode.MULTIPLAYER_CLASSIC or Mode.MLAGENT ? PvpSquareSize : SquareSize;
+        shape.shapeSelectedScale = Vector2.One * (CellPitch / (squareSide + SquareGap));
         shape.offset = new Vector2(0f, 260f);
         shape.holdPosition = SlotPositions[3];
         shape.squareShapeImage = BuildSquareTemplate(go.Transform);

@@ -3,7 +3,12 @@ using Tessolin.Desktop.Tests.Support;
 
 namespace Tessolin.Desktop.Tests.Desktop;
 
-/// <summary>The real executable, started as the player (or a script) would start it.</summary>
+/// <summary>
+/// The real executable, started as the player (or a script) would start it. In the engine collection so its
+/// windows never share the screen with the in-process window tests, whose synthetic mouse and keys go to
+/// whatever window lies under the pointer.
+/// </summary>
+[Collection("Engine")]
 [Trait("Category", "Window")]
 public sealed class ProgramRunTests : IDisposable
 {

@@ -50,6 +50,8 @@ public sealed class QuadPainter : EngineSystem
 
     public int FramesDrawn { get; private set; }
 
+    public void ResetCount() => FramesDrawn = 0;
+
     public static Sprite WriteDot(string folder)
     {
         string path = Path.Combine(folder, "dot.png");

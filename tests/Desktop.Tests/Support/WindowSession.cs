@@ -4,18 +4,25 @@ using Tessolin.Platform.Raylib;
 namespace Tessolin.Desktop.Tests.Support;
 
 /// <summary>
-/// One real window with the test scene loaded: a temporary data folder, a real clock, the Raylib host and an engine
-/// wired to it. Dispose closes the window and cleans up the folder and statics.
+/// The test scene in the real window: a temporary data folder, a fresh engine wired to the window host, the window
+/// at the size the test asks for. The process's one window (see <see cref="RaylibHost.Open"/>) is opened by the
+/// first session and kept for the next ones. Create and use sessions only inside <see cref="WindowThread.Run"/>.
+/// Dispose cleans up the folder and statics and leaves the window open.
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
+    private static RaylibHost? shared;
+
     public WindowSession(int width, int height)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "tessolin-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         DataFolder.SetOverride(DataPath);
+        Debug.Reset();
         Debug.WriteToConsole = false;
-        Host = RaylibHost.Open(new RaylibHostOptions { Width = width, Height = height, Audio = false }, new RealClock());
+        Toast.Reset();
+        Host = shared ??= RaylibHost.Open(new RaylibHostOptions { Width = width, Height = height, Audio = false }, new RealClock());
+        Host.ForgetCloseRequests();
         Engine = new Engine(new RealClock(), Host.Input, Host.Renderer, Host.TextMeasurer);
         Painter = Engine.GetSystem<QuadPainter>();
         Painter.Texture = QuadPainter.WriteTexture(DataPath);
@@ -27,6 +34,8 @@ public sealed class WindowSession : IDisposable
         });
         Engine.Scenes.LoadScene("WindowTest");
         Engine.TimeState.TargetFrameRate = 120;
+        Resize(width, height);
+        Painter.ResetCount();
     }
 
     public RaylibHost Host { get; }
@@ -38,6 +47,15 @@ public sealed class WindowSession : IDisposable
     public SceneProbe Probe { get; private set; } = null!;
 
     public string DataPath { get; }
+
+    /// <summary>Resizes the window and runs frames until the new size took effect.</summary>
+    public void Resize(int width, int height)
+    {
+        Host.SetWindowSize(width, height);
+        Assert.True(FramesUntil(() => Host.WindowSize == (width, height) && Probe is not null, 120),
+            "the window did not become " + width + "x" + height + ": " + Host.WindowSize);
+        Frames(2);
+    }
 
     public void Frames(int n)
     {
@@ -77,10 +95,10 @@ public sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
         DataFolder.SetOverride(null);
         Debug.Reset();
         Debug.WriteToConsole = true;
+        Toast.Reset();
         try
         {
             Directory.Delete(DataPath, recursive: true);

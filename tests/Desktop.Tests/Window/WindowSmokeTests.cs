@@ -28,15 +28,11 @@ public sealed class WindowSmokeTests
             AssertScene(s.Screenshot("default.png"), 540, 960);
 
             // Full canvas size needs a screen at least 1080x1920 (see the class summary).
-            s.Host.SetWindowSize(1080, 1920);
-            Assert.True(s.FramesUntil(() => s.Host.WindowSize == (1080, 1920), 120), "window did not grow to 1080x1920: " + s.Host.WindowSize);
-            s.Frames(2);
+            s.Resize(1080, 1920);
             AssertScene(s.Screenshot("full.png"), 1080, 1920);
 
             // A square window: the canvas is centred between bars of the letterbox colour.
-            s.Host.SetWindowSize(900, 900);
-            Assert.True(s.FramesUntil(() => s.Host.WindowSize == (900, 900), 120), "window did not become 900x900: " + s.Host.WindowSize);
-            s.Frames(2);
+            s.Resize(900, 900);
             PngFile square = s.Screenshot("square.png");
             AssertScene(square, 900, 900);
             AssertColor(square, 10, 450, Color.FromBytes(0x0F, 0x0C, 0x29), "left bar");
@@ -107,8 +103,7 @@ public sealed class WindowSmokeTests
             using var s = new WindowSession(540, 960);
             s.Frames(2);
             Vector2 small = s.Engine.TextMeasurer.Measure(null, QuadPainter.TextLine, QuadPainter.TextSize, 0f, false);
-            s.Host.SetWindowSize(1080, 1920);
-            Assert.True(s.FramesUntil(() => s.Host.WindowSize == (1080, 1920), 120));
+            s.Resize(1080, 1920);
             Vector2 large = s.Engine.TextMeasurer.Measure(null, QuadPainter.TextLine, QuadPainter.TextSize, 0f, false);
             Assert.InRange(small.X, 400f, 800f);
             Assert.Equal(QuadPainter.TextSize, small.Y);
@@ -146,6 +141,19 @@ public sealed class WindowSmokeTests
             }
             Assert.True(white > 20, "no white text in the pill");
             Assert.True(s.FramesUntil(() => s.Host.ToastMessage is null, 400), "the toast did not go");
+        });
+    }
+
+    [WindowFact]
+    public void A_second_window_is_refused_rather_than_risking_the_drivers()
+    {
+        WindowThread.Run(() =>
+        {
+            using var s = new WindowSession(540, 960);
+            s.Frames(1);
+            Assert.Throws<InvalidOperationException>(() =>
+                Tessolin.Platform.Raylib.RaylibHost.Open(new Tessolin.Platform.Raylib.RaylibHostOptions(), new RealClock()));
+            Assert.True(s.Host.RunFrame(s.Engine));
         });
     }
 

@@ -36,9 +36,10 @@ public sealed class ClassicGameOverTests : ClassicSceneFixture
     [Fact]
     public void APlacementThatLeavesNoMove_EndsTheGame_AndStuckShapesLookDisabled()
     {
-        // Free: the top-left corner of three and the 2 x 2 at the bottom right. The single square goes to 0 (completing
-        // no line); the others cannot go anywhere.
-        int[] taken = Enumerable.Range(0, 100).Except([0, 1, 10, 88, 89, 98, 99]).ToArray();
+        // Free: both diagonals, so every line has two free cells. The single square goes to 0 (completing no line);
+        // the others cannot go anywhere.
+        int[] free = Enumerable.Range(0, 10).SelectMany(r => new[] { r * 10 + r, r * 10 + 9 - r }).ToArray();
+        int[] taken = Enumerable.Range(0, 100).Except(free).ToArray();
         StartScene(Record(taken, "Shape1", "Shape7", "Shape9"));
         Assert.Equal(0, GameOvers);
         Assert.True(Slot(1).IsShapeInValid);
@@ -46,7 +47,8 @@ public sealed class ClassicGameOverTests : ClassicSceneFixture
 
         Assert.True(Grid.TryPlace(Slot(0), 0));
 
-        Assert.True(1 == GameOvers, string.Join(",", Storage.shapeList.Select(s => s.Name + ":" + s.CurrentShapeData?.name + ":" + s.IsAnyOfShapeSquareActive() + ":" + s.GameObject.ActiveSelf)) + " " + string.Join(",", Enumerable.Range(0, 100).Where(i => !BoardCells()[i])));
+        Assert.Equal(1, GameOvers);
+        Assert.True(Slot(1).IsShapeInValid && Slot(2).IsShapeInValid);
     }
 
     [Fact]

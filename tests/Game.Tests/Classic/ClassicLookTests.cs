@@ -38,7 +38,7 @@ public sealed class ClassicLookTests : ClassicSceneFixture
         StartScene(Record());
 
         Rect board = EngineObject.FindObjectOfType<Grid>()!.Transform.WorldRect;
-        Assert.InRange(board.Width, 900f, 980f);
+        Assert.InRange(board.Width, 860f, 980f);
         Assert.InRange(board.Center.X, 535f, 545f);
         Assert.Equal(ClassicBoardLayout.CellPitch, Grid.CellStep.X, 3);
         Assert.InRange(Grid.Squares[0].Transform.Position.X, board.XMin, board.XMin + ClassicBoardLayout.CellPitch);

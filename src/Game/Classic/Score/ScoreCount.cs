@@ -24,20 +24,33 @@ internal static class ScoreCount
         return (long)Math.Clamp(whole, long.MinValue, long.MaxValue);
     }
 
-    /// <summary>The routine that walks <paramref name="label"/> from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <summary>
+    /// The routine that walks <paramref name="label"/> from <paramref name="from"/> to <paramref name="to"/>: step k
+    /// (from 1) is due k - 1 fifteenths of a second (1/fps) after the start. Steps are keyed to the scaled time since
+    /// the start rather than chained waits, so frame rounding never stretches the count past its duration.
+    /// </summary>
     public static IEnumerator Count(Text label, long from, long to, int fps, float duration)
     {
         long step = Step(from, to, fps, duration);
         if (step == 0)
             yield break;
-        var wait = new WaitForSeconds(1f / Math.Max(1, fps));
-        long shown = from;
-        while (shown != to)
+        fps = Math.Max(1, fps);
+        decimal total = Math.Ceiling(Math.Abs(((decimal)to - from) / step));
+        double start = Time.TimeAsDouble;
+        decimal shownSteps = 0;
+        while (true)
         {
-            decimal next = (decimal)shown + step;
-            shown = step > 0 ? (long)Math.Min(next, to) : (long)Math.Max(next, to);
-            label.Value = Format(shown);
-            yield return wait;
+            decimal due = Math.Min(total, 1 + (decimal)Math.Floor((Time.TimeAsDouble - start) * fps + 1e-6));
+            if (due > shownSteps)
+            {
+                shownSteps = due;
+                decimal value = from + step * shownSteps;
+                long shown = step > 0 ? (long)Math.Min(value, to) : (long)Math.Max(value, to);
+                label.Value = Format(shown);
+            }
+            if (shownSteps >= total)
+                yield break;
+            yield return null;
         }
     }
 

@@ -154,8 +154,10 @@ public sealed class SplashscreenManager : Behaviour
 
     private IEnumerator CountDown()
     {
+        // Ticks are due at whole seconds after the start, so the frames between them cannot make the count-down drift.
+        double startedAt = Time.UnscaledTimeAsDouble;
         int i = 0;
-        yield return new WaitForSecondsRealtime(1f);
+        yield return SecondsAfterStart(startedAt, 1);
         while (true)
         {
             int timeout = countdownTimeout;
@@ -171,9 +173,12 @@ public sealed class SplashscreenManager : Behaviour
                 yield break;
             }
             i++;
-            yield return new WaitForSecondsRealtime(1f);
+            yield return SecondsAfterStart(startedAt, i + 1);
         }
     }
+
+    private static WaitUntil SecondsAfterStart(double startedAt, int seconds) =>
+        new(() => Time.UnscaledTimeAsDouble >= startedAt + seconds - 1e-6);
 
     private IEnumerator ShowLoadProgress(AsyncOperation load)
     {

@@ -26,9 +26,8 @@ public sealed class CommonButton : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The click action; never null, so firing never fails.</summary>
     public UiEvent onClick = new();
 
-    public State state;
-
-    protected override void Start() => state = State.Normal;
+    /// <summary>Starts as <see cref="State.Normal"/>.</summary>
+    public State state = State.Normal;
 
     public void OnPointerDown(PointerEventData eventData)
     {

@@ -23,6 +23,7 @@ public static class UiFactory
     public const string PanelBig = "Ui/PanelBig";
     public const string PanelQuestion = "Ui/PanelQuestion";
     public const string WhiteRect = "Ui/WhiteRect";
+    public const string WhiteCircle = "Ui/WhiteCircle";
     public const string CheckBox = "Ui/CheckBox";
     public const string CheckTick = "Ui/CheckTick";
     public const string ButtonRound = "Ui/ButtonRound";
@@ -116,6 +117,16 @@ public static class UiFactory
     public static RectTransform Card(RectTransform parent, string name, string panelSprite, Vector2 size, Vector2 position = default)
     {
         RectTransform card = Node(parent, name, size, position);
+        AddImage(card.GameObject, null, Color.Clear, raycast: true);
+        RectTransform frame = Stretched(card, "Frame", -CardSidePad, -CardBottomPad, -CardSidePad, -CardTopPad);
+        AddImage(frame.GameObject, panelSprite);
+        return card;
+    }
+
+    /// <summary>A card stretched over its parent with insets (left, bottom, right, top), drawn like <see cref="Card"/>.</summary>
+    public static RectTransform StretchedCard(RectTransform parent, string name, string panelSprite, float left, float bottom, float right, float top)
+    {
+        RectTransform card = Stretched(parent, name, left, bottom, right, top);
         AddImage(card.GameObject, null, Color.Clear, raycast: true);
         RectTransform frame = Stretched(card, "Frame", -CardSidePad, -CardBottomPad, -CardSidePad, -CardTopPad);
         AddImage(frame.GameObject, panelSprite);

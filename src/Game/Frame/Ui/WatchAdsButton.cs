@@ -30,6 +30,9 @@ public sealed class WatchAdsButton : Behaviour, IPointerDownHandler, IPointerUpH
 
     protected override void Start()
     {
+        // A press can land in the button's very first frame, before this runs; it keeps its look.
+        if (state == State.Pressed)
+            return;
         state = State.Normal;
         UpdateButtonState();
     }
