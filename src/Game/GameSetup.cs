@@ -41,5 +41,6 @@ public static class GameSetup
         GameData.ResetInstance();
         SceneLoader.instance = null;
         QuestManager.instance = null;
+        Classic.ClassicStatics.Reset();
     }
 }

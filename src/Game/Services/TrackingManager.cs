@@ -39,7 +39,7 @@ public sealed partial class TrackingManager : Behaviour
         }
         instance = this;
         DontDestroyOnLoad(GameObject);
-        FrameServices.Tracking = GameTracking.Instance;
+        FrameServices.Tracking ??= GameTracking.Instance;
     }
 
     /// <summary>The mode-selection description of a mode: "jigsaw_enter", "classic_enter", "pvp_enter", or empty for any other.</summary>
