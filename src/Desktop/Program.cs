@@ -63,6 +63,7 @@ public static class Program
             Application.LinkOpener = LinkOpener.Open;
             try
             {
+                Tessolin.Platform.Local.LocalServices.Install();
                 ConfigureGame(engine);
             }
             catch (TargetInvocationException ex) when (ex.InnerException is not null)

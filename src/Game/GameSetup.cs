@@ -25,6 +25,7 @@ public static class GameSetup
         engine.Scenes.Register(JigsawInGameSceneBuilder.SceneName, JigsawInGameSceneBuilder.Build);
         engine.Scenes.Register(MultiplayerHomeSceneBuilder.SceneName, MultiplayerHomeSceneBuilder.Build);
         engine.Scenes.Register(MultiplayerInGameSceneBuilder.SceneName, MultiplayerInGameSceneBuilder.Build);
+        Services.GameServices.Configure(engine);
         if (!HeadlessHost.StaticResets.Contains(resetStatics))
             HeadlessHost.StaticResets.Add(resetStatics);
     }
@@ -42,5 +43,6 @@ public static class GameSetup
         SceneLoader.instance = null;
         QuestManager.instance = null;
         Classic.ClassicStatics.Reset();
+        Services.GameServices.ResetStatics();
     }
 }

@@ -13,6 +13,7 @@ public static class GameV2SceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
-        ClassicBoardLayout.Build();
+        // The score must subscribe to GetScore before the level bar, so it is built first.
+        ScoreHud.Build(ClassicBoardLayout.Build());
     }
 }

@@ -7,7 +7,7 @@ namespace Tessolin.Platform;
 /// "Animation not found: NAME" and its entry completes in the next animate phase (Complete, then End).
 /// Time advances by the engine's scaled time times <see cref="TimeScale"/>, the player's and the entry's.
 /// </summary>
-public sealed class AnimationState
+public sealed class AnimationState : IPerInstanceState
 {
     private const double Epsilon = 1e-6;
     private const int MaxStepsPerUpdate = 64;

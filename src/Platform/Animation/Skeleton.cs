@@ -1,7 +1,7 @@
 namespace Tessolin.Platform;
 
 /// <summary>The skin choice of a <see cref="ClipPlayer"/>; whatever draws the object reads <see cref="SkinName"/>.</summary>
-public sealed class Skeleton
+public sealed class Skeleton : IPerInstanceState
 {
     /// <summary>The skin every player starts with.</summary>
     public const string DefaultSkin = "default";

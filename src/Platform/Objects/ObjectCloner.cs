@@ -59,6 +59,8 @@ internal static class ObjectCloner
         foreach (FieldInfo f in FieldsOf(src.GetType()))
         {
             object? v = f.GetValue(src);
+            if (v is IPerInstanceState)
+                continue;
             f.SetValue(dst, Remap(v, f.FieldType, map));
         }
     }

@@ -29,9 +29,9 @@ internal sealed class ModeSelectScene : IDisposable
 
     public SelectModeManager Manager => SelectModeManager.instance ?? throw new InvalidOperationException("no mode selection");
 
-    public LoginManager Login => LoginManager.instance ?? throw new InvalidOperationException("no login dialog");
+    public LoginManager Login => LoginManager.instance ?? throw new InvalidOperationException("no login dialog " + string.Join("\n", Host.Warnings) + " scene=" + ActiveScene + " found=" + EngineObject.FindObjectsOfType<LoginManager>(true).Count);
 
-    public CharacterNameManager Names => CharacterNameManager.instance ?? throw new InvalidOperationException("no name popup");
+    public CharacterNameManager Names => CharacterNameManager.instance ?? throw new InvalidOperationException("no name popup " + string.Join("\n", Host.Warnings) + " scene=" + ActiveScene + " found=" + EngineObject.FindObjectsOfType<CharacterNameManager>(true).Count);
 
     public PolicyPrivacyPopup Policy => PolicyPrivacyPopup.instance ?? throw new InvalidOperationException("no policy popup");
 

@@ -1,27 +1,37 @@
 using Tessolin.Game.Frame;
 using Tessolin.Game.Jigsaw;
-using Tessolin.Platform;
 using Tessolin.Game.Services;
+using Tessolin.Platform;
+using Tessolin.Platform.Ui;
 
 namespace Tessolin.Game.Tests.Frame.ModeSelect;
 
 [Collection("Engine")]
 public sealed class TmpDebugTests
 {
-    [Fact]
-    public void Debug_two_runs()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Debug_two_runs(bool first)
     {
-        using (var named = new ModeSelectScene())
+        if (first)
         {
+            using var named = new ModeSelectScene();
             ModeSelectScene.ReturningPlayer();
             named.Start();
-            named.Click("ButtonClassic");
-            Assert.True(named.WaitForScene(SceneLoader.ClassicHomeV2));
         }
         using var scene = new ModeSelectScene();
-        ModeSelectScene.ReturningPlayer();
         scene.Start();
-        string info = string.Join("\n", scene.Host.Warnings) + "\nroots:" + string.Join(",", EngineObject.FindObjectsOfType<LoginManager>(true).Select(l => l.Name + l.IsDestroyed));
-        Assert.True(LoginManager.instance != null, info);
+        var hits = scene.Host.Engine.GetSystem<EventSystem>();
+        var cs = scene.Host.Engine.GetSystem<CanvasSystem>();
+        string info = "canvases: " + string.Join(",", EngineObject.FindObjectsOfType<Canvas>(true).Select(c => c.Name + ":" + c.SortingOrder + ":" + c.IsActiveAndEnabled));
+        var g = scene.Policy.GetComponent<CanvasGroup>()!;
+        info += $" root={scene.Policy.root!.ActiveInHierarchy} alpha={g.Alpha} blocks={g.BlocksRaycasts} inter={g.Interactable} showing={scene.Policy.IsShowing}";
+        var list = new List<GameObject>();
+        hits.RaycastAll(scene.Policy.okButton!.Transform.WorldRect.Center, list);
+        info += " hits: " + string.Join(",", list.Select(g => g.Name)) + " at " + scene.Policy.okButton!.Transform.WorldRect.Center;
+        scene.Host.Click(scene.Policy.okButton!.GameObject);
+        scene.Host.Advance(1);
+        Assert.True(ModeSelectScene.ActiveScene == "SelectGameMode", info + " scene " + ModeSelectScene.ActiveScene);
     }
 }
