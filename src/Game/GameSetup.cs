@@ -44,5 +44,6 @@ public static class GameSetup
         QuestManager.instance = null;
         Classic.ClassicStatics.Reset();
         Services.GameServices.ResetStatics();
+        FrameUiStatics.Reset();
     }
 }

@@ -17,6 +17,7 @@ public static class SceneParts
             SceneLoader.CreateOverlay();
         if (QuestManager.instance == null)
             QuestManager.GetOrCreate();
+        GameSoundManager.EnsureCreated();
     }
 
     /// <summary>The scene's keeper of the player record; it loads the record when the scene wakes.</summary>

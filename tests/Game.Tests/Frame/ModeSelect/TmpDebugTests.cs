@@ -1,6 +1,4 @@
 using Tessolin.Game.Frame;
-using Tessolin.Game.Jigsaw;
-using Tessolin.Game.Services;
 using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
@@ -9,29 +7,21 @@ namespace Tessolin.Game.Tests.Frame.ModeSelect;
 [Collection("Engine")]
 public sealed class TmpDebugTests
 {
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Debug_two_runs(bool first)
+    [Fact]
+    public void Probe()
     {
-        if (first)
-        {
-            using var named = new ModeSelectScene();
-            ModeSelectScene.ReturningPlayer();
-            named.Start();
-        }
         using var scene = new ModeSelectScene();
-        scene.Start();
-        var hits = scene.Host.Engine.GetSystem<EventSystem>();
+        scene.Host.LoadScene(SceneLoader.SelectGameMode);
         var cs = scene.Host.Engine.GetSystem<CanvasSystem>();
-        string info = "canvases: " + string.Join(",", EngineObject.FindObjectsOfType<Canvas>(true).Select(c => c.Name + ":" + c.SortingOrder + ":" + c.IsActiveAndEnabled));
-        var g = scene.Policy.GetComponent<CanvasGroup>()!;
-        info += $" root={scene.Policy.root!.ActiveInHierarchy} alpha={g.Alpha} blocks={g.BlocksRaycasts} inter={g.Interactable} showing={scene.Policy.IsShowing}";
-        var list = new List<GameObject>();
-        hits.RaycastAll(scene.Policy.okButton!.Transform.WorldRect.Center, list);
-        info += " hits: " + string.Join(",", list.Select(g => g.Name)) + " at " + scene.Policy.okButton!.Transform.WorldRect.Center;
-        scene.Host.Click(scene.Policy.okButton!.GameObject);
-        scene.Host.Advance(1);
-        Assert.True(ModeSelectScene.ActiveScene == "SelectGameMode", info + " scene " + ModeSelectScene.ActiveScene);
+        string info = "";
+        for (int i = 0; i < 40; i++)
+        {
+            scene.Host.Frame();
+            var p = PolicyPrivacyPopup.instance!;
+            var g = p.GetComponent<CanvasGroup>()!;
+            var dim = p.root!.Transform.Find("Dim")!;
+            info += $"\n{i}: hits={string.Join(",", cs.RaycastAll(new System.Numerics.Vector2(540, 200)).Select(x => x.Name))} showing={p.IsShowing} root={p.root!.ActiveSelf} a={g.Alpha} b={g.BlocksRaycasts} dimrect={dim.WorldRect.Width}x{dim.WorldRect.Height} holder={p.Transform.WorldRect.Width}";
+        }
+        Assert.Fail(info);
     }
 }
