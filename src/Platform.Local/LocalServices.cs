@@ -12,5 +12,6 @@ public static class LocalServices
         PlatformServices.RemoteSettings = new LocalRemoteSettings();
         PlatformServices.Analytics = new LocalAnalytics();
         PlatformServices.Connectivity = new LocalConnectivityProbe();
+        PlatformServices.Ads = new Ads.LocalAds();
     }
 }

@@ -8,7 +8,8 @@ namespace Tessolin.Game.Classic;
 /// One tray place ("Shape1", "Shape2", "Shape3" or the hold slot "ShapeSaved"): it shows the definition the tray gives
 /// it, built from a pool of <see cref="ShapeSquare"/> objects that grows and is never destroyed. This part holds what the
 /// board and the tray use: building, looks, rotation history, the moves back to the slot and into the hold slot, and
-/// hiding a placed piece. The touch handling lives with the dragging code.
+/// hiding a placed piece. The touch handling (lift, drag, drop, turns in rotate mode) lives in the dragging and
+/// rotating parts of this class.
 /// </summary>
 public sealed partial class Shape : Behaviour
 {
@@ -127,6 +128,8 @@ public sealed partial class Shape : Behaviour
             _shapeBeforeRotate = shapeData;
             _shapeAfterRotate = shapeData;
         }
+        _isShapeDragged = false;
+        lifted = false;
         if (GetComponent<Collider2D>() is { } own)
             own.Enabled = true;
         GameObject.SetActive(true);
@@ -250,6 +253,14 @@ public sealed partial class Shape : Behaviour
     /// <summary>A refused drop: every shown piece flies back to its place (a turned piece stays turned).</summary>
     private void MoveShapeToStartPosition()
     {
+        // A piece resting in its place has nowhere to fly; a no-op flight would only make it ignore presses for 0.25 s.
+        if (!lifted && IsOnStartPosition() && Transform.LocalScale == _shapeNormalScale && !DOTween.IsTweening(Transform))
+        {
+            if (_isClickRotateButton)
+                GameEvents.OnShowShapeIcon.Invoke(GetIndexOfShape());
+            return;
+        }
+        lifted = false;
         DOTween.Sequence()
             .Append(Transform.DOLocalMove(_startPosition, 0.25f))
             .Join(Transform.DOScale(_shapeNormalScale, 0.25f))
@@ -268,6 +279,7 @@ public sealed partial class Shape : Behaviour
     {
         if (IsOnStartPosition() || !IsAnyOfShapeSquareActive())
             return;
+        lifted = false;
         if (GetComponent<Collider2D>() is { } own)
             own.Enabled = false;
         foreach (GameObject square in _currentShape)
@@ -279,6 +291,7 @@ public sealed partial class Shape : Behaviour
     /// <summary>Hides the piece and its squares wherever it is (a placed hold piece, an emptied slot).</summary>
     internal void Hide()
     {
+        lifted = false;
         foreach (GameObject square in _currentShape)
             square.SetActive(false);
         _shapeActive = false;
@@ -289,6 +302,9 @@ public sealed partial class Shape : Behaviour
     {
         if (GetComponent<Collider2D>() is { } own)
             own.Enabled = !showing;
+        // The piece is pressed through its transparent hit picture: it takes no touch while a popup shows.
+        if (GetComponent<Tessolin.Platform.Ui.Image>() is { } hit)
+            hit.RaycastTarget = !showing;
         foreach (GameObject go in _currentShape)
         {
             if (go.GetComponent<Collider2D>() is { } c)
@@ -324,6 +340,7 @@ public sealed partial class Shape : Behaviour
             copy.Name = "Square";
             _currentShape.Add(copy);
         }
+        GetComponent<ShapeLiftShadow>()?.Hide();
         foreach (GameObject go in _currentShape)
         {
             go.Transform.Position = Vector2.Zero;

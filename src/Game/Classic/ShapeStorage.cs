@@ -36,6 +36,8 @@ public sealed class ShapeStorage : Behaviour
     /// <summary>The source of random shapes; tests give a seeded one.</summary>
     public Random random = new();
 
+    private Shape? liftedShape;
+
     protected override void OnEnable()
     {
         GameEvents.RequestNewShapes += RequestNewShapes;
@@ -231,16 +233,41 @@ public sealed class ShapeStorage : Behaviour
         return shape;
     }
 
-    /// <summary><see cref="GetCurrentSelectedShape"/> without the log line.</summary>
+    /// <summary>
+    /// <see cref="GetCurrentSelectedShape"/> without the log line: the piece in hand (the last one lifted by a press)
+    /// while it is away from its place, else the first slot shape away from its place with a square shown.
+    /// </summary>
     public Shape? FindSelectedShape()
     {
+        // The piece that took the press is the one judged, even while another still flies home earlier in the list.
+        if (liftedShape is { } held && IsAway(held))
+            return held;
         foreach (Shape shape in shapeList)
         {
-            if (shape.GameObject.ActiveInHierarchy && !shape.IsOnStartPosition() && shape.IsAnyOfShapeSquareActive())
+            if (IsAway(shape))
                 return shape;
         }
         return null;
     }
+
+    /// <summary>The piece lifted by the last press, or none.</summary>
+    public Shape? LiftedShape => liftedShape;
+
+    /// <summary>
+    /// A press lifted <paramref name="shape"/>: it becomes the piece in hand. Any other piece still flying home, into
+    /// the hold slot or growing into its place lands at once, so only the piece in hand is ever away from its place.
+    /// </summary>
+    public void OnShapeLifted(Shape shape)
+    {
+        liftedShape = shape;
+        foreach (Shape other in shapeList)
+        {
+            if (!ReferenceEquals(other, shape) && other.GameObject.ActiveInHierarchy)
+                DOTween.Complete(other.Transform);
+        }
+    }
+
+    private static bool IsAway(Shape shape) => shape.GameObject.ActiveInHierarchy && !shape.IsOnStartPosition() && shape.IsAnyOfShapeSquareActive();
 
     /// <summary>The first definition named <paramref name="name"/>; logs and answers none when there is none.</summary>
     public ShapeData? GetShapeDataByName(string name)

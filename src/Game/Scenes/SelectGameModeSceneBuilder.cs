@@ -31,8 +31,8 @@ public static class SelectGameModeSceneBuilder
         GameServices.EnsurePersistentObjects();
         SceneParts.EnsurePersistentObjects();
         // The screen's components of an earlier run (or test) are gone; the ones built here take over.
-        SelectModeManager.ResetStatics();
-        LoginManager.ResetStatics();
+        SelectModeManager.ForgetInstances();
+        LoginManager.ForgetInstances();
         CharacterNameManager.ResetStatics();
         TitleClips.Register();
 

@@ -34,6 +34,7 @@ public static class GameServices
             new GameObject("TrackingManager").AddComponent<TrackingManager>();
         if (FireBaseInit.instance == null)
             new GameObject("FireBaseInit").AddComponent<FireBaseInit>();
+        AdsManager.GetOrCreate();
         if (EngineObject.FindObjectOfType<RemoteConfigManager>(includeInactive: true) == null)
         {
             var client = new GameObject("RemoteConfigManager");
@@ -49,6 +50,7 @@ public static class GameServices
         FirebaseEvent.ResetStatics();
         FirebaseRemoteConfigManager.ResetStatics();
         TrackingManager.instance = null;
+        AdsManager.ResetStatics();
         SplashscreenManager.ResetStatics();
         LoadGameManager.ResetStatics();
         PlatformServices.Reset();

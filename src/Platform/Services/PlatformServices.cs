@@ -2,7 +2,7 @@ namespace Tessolin.Platform.Services;
 
 /// <summary>
 /// The outside services in use, one per kind. Each starts as a stand-in that works without any account (backend
-/// available at once, remote configuration answering its defaults, analytics sent nowhere, offline network); the
+/// available at once, remote configuration answering its defaults, analytics sent nowhere, offline network, no ads); the
 /// host installs its implementations at start-up and tests install fakes. Set them on the main thread before the
 /// first scene loads.
 /// </summary>
@@ -18,6 +18,8 @@ public static class PlatformServices
 
     public static IConnectivityProbe Connectivity { get; set; } = new OfflineProbe();
 
+    public static IAds Ads { get; set; } = new NoAds();
+
     /// <summary>Puts every service back to its stand-in and drops waiting main-thread work (between tests).</summary>
     public static void Reset()
     {
@@ -26,6 +28,7 @@ public static class PlatformServices
         RemoteSettings = new DefaultRemoteSettings();
         Analytics = new DiscardAnalytics();
         Connectivity = new OfflineProbe();
+        Ads = new NoAds();
         MainThread.Reset();
     }
 }

@@ -42,6 +42,7 @@ public sealed class SelectModeManager : Behaviour
     public ModeSelectStatusBar? statusBar;
 
     private bool leaving;
+    private bool titleStarted;
     private ISignIn? listenedSignIn;
 
     /// <summary>The live screen, or null.</summary>
@@ -59,10 +60,13 @@ public sealed class SelectModeManager : Behaviour
     /// <summary>Forgets the screen and the ad hooks (a new run, or between tests).</summary>
     public static void ResetStatics()
     {
-        live.Clear();
+        ForgetInstances();
         IsInterstitialAvailable = null;
         RequestInterstitialVideo = null;
     }
+
+    /// <summary>Forgets the screens of earlier scenes, so the one of the scene being built takes over.</summary>
+    public static void ForgetInstances() => live.Clear();
 
     protected override void Awake() => live.Add(this);
 
@@ -86,20 +90,21 @@ public sealed class SelectModeManager : Behaviour
         }
     }
 
-    protected override void Start()
-    {
-        SceneLoader? loader = SceneLoader.instance;
-        if (loader != null && loader.IsHomeAnimRun())
-            ShowSettledLogo();
-        else
-            StartLogoAnimation();
-    }
-
     protected override void OnDestroy() => live.Remove(this);
 
-    /// <summary>The record has loaded: the policy check, the PvP sync 0.5 s later, and an interstitial request when none is ready.</summary>
+    /// <summary>The record has loaded: the title (its entrance on the first entry of the run, else its float), the policy check, the PvP sync 0.5 s later, and an interstitial request when none is ready.</summary>
     public void OnGameDataLoaded()
     {
+        // The title waits for the record, so its sound follows the player's sound switch.
+        if (!titleStarted)
+        {
+            titleStarted = true;
+            SceneLoader? loader = SceneLoader.instance;
+            if (loader != null && loader.IsHomeAnimRun())
+                ShowSettledLogo();
+            else
+                StartLogoAnimation();
+        }
         CheckPolicy();
         Invoke(nameof(SyncPvPData), PVP_SYNC_DELAY);
         if (!(IsInterstitialAvailable?.Invoke() ?? false))

@@ -93,9 +93,12 @@ public sealed partial class LoginManager : Behaviour
     /// <summary>Forgets every dialog and the installed sign-in (a new run, or between tests).</summary>
     public static void ResetStatics()
     {
-        live.Clear();
+        ForgetInstances();
         SignInOverride = null;
     }
+
+    /// <summary>Forgets the dialogs of earlier scenes, so the one of the scene being built takes over.</summary>
+    public static void ForgetInstances() => live.Clear();
 
     protected override void Awake()
     {

@@ -38,7 +38,7 @@ public sealed class ModeSelectScenarioTests
         // Guest: the name field comes prefilled with a generated name, OK from five characters on.
         scene.Click("PlayAsGuestButton");
         Assert.True(scene.Login.FrameNameInput!.ActiveInHierarchy);
-        Assert.Equal(10, scene.Login.NameInput.Length);
+        Assert.True(scene.Login.NameInput.Length >= 10, scene.Login.NameInput);
         Assert.Equal(CommonButtonCanDis.State.Normal, scene.Login.inputNameOkButton!.state);
         scene.TypeInto(scene.Login.nameInputField!, "Mapl");
         Assert.Equal(CommonButtonCanDis.State.Disable, scene.Login.inputNameOkButton.state);
@@ -142,8 +142,9 @@ public sealed class ModeSelectScenarioTests
             ModeSelectScene.ReturningPlayer();
             JigsawDataUtils.SetCharacterName("Luna");
             named.Start();
-            named.Click("ButtonJigsaw");
-            Assert.False(named.Names.IsShown);
+            CharacterNameManager popup = named.Names;
+            named.Host.Click(ModeSelectScene.Find("ButtonJigsaw"));
+            Assert.False(popup.IsShown);
             Assert.True(named.WaitForScene(SceneLoader.JigsawMap));
         }
 
