@@ -11,6 +11,7 @@ namespace Tessolin.Bench.Window;
 internal sealed class FrameTimer
 {
     private long startTicks;
+    private long renderTicks;
     private double startCpu;
 
     public FrameTimer(IInputSource input, IRenderer renderer)
@@ -28,6 +29,9 @@ internal sealed class FrameTimer
     /// <summary>Wall time of the last frame in milliseconds.</summary>
     public double LastWallMilliseconds { get; private set; }
 
+    /// <summary>Wall time of the last frame's draw phase (the renderer's begin to end of frame) in milliseconds.</summary>
+    public double LastRenderMilliseconds { get; private set; }
+
     /// <summary>CPU time of the game's thread during the last frame in milliseconds (NaN where it cannot be read).</summary>
     public double LastCpuMilliseconds { get; private set; }
 
@@ -37,9 +41,12 @@ internal sealed class FrameTimer
         startTicks = Stopwatch.GetTimestamp();
     }
 
+    private void BeginRender() => renderTicks = Stopwatch.GetTimestamp();
+
     private void Stop()
     {
         LastWallMilliseconds = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
+        LastRenderMilliseconds = Stopwatch.GetElapsedTime(renderTicks).TotalMilliseconds;
         LastCpuMilliseconds = ThreadCpu.Milliseconds() - startCpu;
     }
 
@@ -54,7 +61,11 @@ internal sealed class FrameTimer
 
     private sealed class TimedRenderer(FrameTimer timer, IRenderer inner) : IRenderer
     {
-        public void BeginFrame() => inner.BeginFrame();
+        public void BeginFrame()
+        {
+            timer.BeginRender();
+            inner.BeginFrame();
+        }
 
         public void DrawTriangles(Sprite? sprite, ReadOnlySpan<UiVertex> vertices) => inner.DrawTriangles(sprite, vertices);
 

@@ -120,7 +120,7 @@ public static class Program
         return relaid ? 1 : 0;
     }
 
-    private readonly record struct Phase(double WallMedian, double WallP95, double CpuMedian, double CpuP95, long LabelLayouts, int LayoutPasses, int Frames);
+    private readonly record struct Phase(double WallMedian, double WallP95, double CpuMedian, double CpuP95, double RenderMedian, long LabelLayouts, int LayoutPasses, int Frames);
 
     private static Phase Measure(RaylibHost host, Engine engine, FrameTimer timer, BenchScene scene, CanvasSystem canvases, int frames, int warmup)
     {
@@ -132,21 +132,24 @@ public static class Program
         int passesBefore = canvases.LayoutRuns;
         var wall = new double[frames];
         var cpu = new double[frames];
+        var render = new double[frames];
         for (int i = 0; i < frames; i++)
         {
             host.RunFrame(engine);
             wall[i] = timer.LastWallMilliseconds;
             cpu[i] = timer.LastCpuMilliseconds;
+            render[i] = timer.LastRenderMilliseconds;
         }
         Array.Sort(wall);
         Array.Sort(cpu);
-        return new Phase(Percentile(wall, 0.5), Percentile(wall, 0.95), Percentile(cpu, 0.5), Percentile(cpu, 0.95),
+        Array.Sort(render);
+        return new Phase(Percentile(wall, 0.5), Percentile(wall, 0.95), Percentile(cpu, 0.5), Percentile(cpu, 0.95), Percentile(render, 0.5),
             scene.TotalLayouts - layoutsBefore, canvases.LayoutRuns - passesBefore, frames);
     }
 
     private static void Report(string name, Phase p) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {name,-7} wall median {p.WallMedian,6:F3} ms  p95 {p.WallP95,6:F3} ms | thread CPU median {p.CpuMedian,6:F3} ms  p95 {p.CpuP95,6:F3} ms | label layouts {p.LabelLayouts}, layout passes {p.LayoutPasses} in {p.Frames} frames"));
+            $"  {name,-7} wall median {p.WallMedian,6:F3} ms  p95 {p.WallP95,6:F3} ms | thread CPU median {p.CpuMedian,6:F3} ms  p95 {p.CpuP95,6:F3} ms | draw phase median {p.RenderMedian,6:F3} ms | label layouts {p.LabelLayouts}, layout passes {p.LayoutPasses} in {p.Frames} frames"));
 
     private static void Capture(RaylibHost host, Engine engine, string path)
     {

@@ -38,6 +38,7 @@ public static class ClassicBoardLayout
 
     private static readonly Color HoverTint = new(1f, 1f, 1f, 0.55f);
     private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
+    private static readonly Color PreviewGlow = new(1f, 0.86f, 0.4f, 0.6f);
 
     /// <summary>Builds the board's objects under a new root canvas of the scene being built.</summary>
     public static ClassicBoard Build(ShapeLibrary? library = null)
@@ -88,6 +89,8 @@ public static class ClassicBoardLayout
 
         grid.shapeStorage = storage;
         grid.frameStorageShape = hold;
+        RotationControls rotation = RotationLayout.Build(root, storage, SlotPositions);
+        grid.rotateButton = rotation.Button.GameObject;
         return new ClassicBoard(canvas, grid, storage, hold, combo, score, caption);
     }
 
@@ -104,9 +107,13 @@ public static class ClassicBoardLayout
         square.activeImage = AddImage("Active", cell.Transform, null);
         square.animationImage = AddImage("Animation", cell.Transform, null);
         square.canCompleteLineImage = AddImage("Preview", cell.Transform, null);
-        Image glow = AddImage("NewBest", cell.Transform, "Ui/Glow");
-        glow.Color = Gold;
-        square.animationNewBest = glow.GameObject;
+        // A line the drop would complete glows: gold copies of the highlighted block just around it.
+        Outline glow = square.canCompleteLineImage.GameObject.AddComponent<Outline>();
+        glow.EffectColor = PreviewGlow;
+        glow.EffectDistance = new Vector2(5f, -5f);
+        Image newBest = AddImage("NewBest", cell.Transform, "Ui/Glow");
+        newBest.Color = Gold;
+        square.animationNewBest = newBest.GameObject;
         foreach (RectTransform child in cell.Transform.Children)
         {
             child.SizeDelta = new Vector2(CellSize, CellSize);
@@ -151,6 +158,13 @@ public static class ClassicBoardLayout
         shape.offset = new Vector2(0f, 260f);
         shape.holdPosition = SlotPositions[3];
         shape.squareShapeImage = BuildSquareTemplate(go.Transform);
+        // The piece is pressed anywhere in its box through a transparent picture; its squares take no touch.
+        Image hit = go.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
+        go.AddComponent<ShapeTouchArea>();
+        ShapeLiftShadow shadow = go.AddComponent<ShapeLiftShadow>();
+        shadow.sprite = Resources.Load<Sprite>("Ui/Glow");
         return shape;
     }
 

@@ -8,6 +8,7 @@ public static class ClassicStatics
     public static void Reset()
     {
         Grid.ResetStatics();
+        ReviveManager.ResetStatics();
         MultiplayerClassicManager.ResetStatics();
         PlayerConnectionManager.ResetStatics();
     }

@@ -55,6 +55,13 @@ public sealed partial class Grid
             yield break;
         }
         GameEvents.RequestNewShapes.Invoke();
+        // A refill swallows the first tap on its shapes, meant for the release that emptied the tray. A step's shape
+        // comes 1.5 s after that release, and step 4 asks the player to tap it: the first tap must turn it.
+        if (shapeStorage is not null)
+        {
+            foreach (Shape shape in shapeStorage.shapeList)
+                shape.IsJustRequestNewShape = false;
+        }
         TutorialUtils.GenerateGrid(data.currentTutorialStep);
         _gridStatus = data.gridStatus;
         RestoreGridSquareState();

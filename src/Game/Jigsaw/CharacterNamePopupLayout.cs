@@ -24,8 +24,8 @@ public static class CharacterNamePopupLayout
             new Vector2(740, 130), new Vector2(0, top - UiFactory.BigHeaderHeight - 85), bold: false);
         InputField field = ModeSelectUi.NameField(card, "NameField", new Vector2(740, 130), new Vector2(0, 20), "Type a name");
 
-        CommonButton random = UiFactory.Button(card, "RandomButton", "Random", new Vector2(330, 130), new Vector2(-190, -200), ButtonLook.Secondary, 50);
-        CommonButtonCanDis ok = UiFactory.ButtonCanDis(card, "OkButton", "OK", new Vector2(330, 130), new Vector2(190, -200));
+        CommonButton random = UiFactory.Button(card, "RandomButton", "Random", new Vector2(330, 140), new Vector2(-190, -200), ButtonLook.Secondary, 50);
+        CommonButtonCanDis ok = UiFactory.ButtonCanDis(card, "OkButton", "OK", new Vector2(330, 140), new Vector2(190, -200));
         CommonButton close = UiFactory.IconButton(card, "CloseButton", "Ui/Icons/Close", 104, new Vector2(cardSize.X / 2f - 30, top - 30));
 
         var manager = root.Transform.Parent!.GameObject.AddComponent<CharacterNameManager>();

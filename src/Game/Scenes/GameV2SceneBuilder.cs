@@ -15,5 +15,7 @@ public static class GameV2SceneBuilder
         SceneParts.AddGameManager();
         // The score must subscribe to GetScore before the level bar, so it is built first.
         ScoreHud.Build(ClassicBoardLayout.Build());
+        GameOverLayout.Build();
+        VideoForKeysLayout.Build();
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Tessolin.Desktop.Tests.Support;
 using Tessolin.Platform;
+using Tessolin.Platform.Raylib;
 
 namespace Tessolin.Desktop.Tests.Widgets;
 
@@ -62,7 +64,7 @@ public sealed class WidgetWindow
     {
         // Keys go to the window under the pointer: rest it on a bare bit of the background, clear of every widget.
         (int w, int h) = session.Host.WindowSize;
-        var rest = Platform.Raylib.Letterbox.Compute(w, h).CanvasToWindow(new System.Numerics.Vector2(1040, 780));
+        Vector2 rest = Letterbox.Compute(w, h).CanvasToWindow(new Vector2(1040, 780));
         Display.XDoTool("mousemove", "--window", Display.FindGameWindow().ToString(CultureInfo.InvariantCulture),
             ((int)rest.X).ToString(CultureInfo.InvariantCulture), ((int)rest.Y).ToString(CultureInfo.InvariantCulture));
         Frames(2);

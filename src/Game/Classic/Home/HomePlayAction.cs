@@ -1,5 +1,6 @@
 using System.Collections;
 using Tessolin.Game.Frame;
+using Tessolin.Game.Services;
 using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
@@ -27,9 +28,6 @@ public sealed class HomePlayAction : Behaviour, IPointerDownHandler, IPointerUpH
 
     public State _homePlayState;
 
-    /// <summary>Runs before the bounce (the interstitial request of the ad rules); none by default.</summary>
-    public Action? beforePress;
-
     protected override void Start() => _homePlayState = State.Normal;
 
     public void OnPointerDown(PointerEventData eventData)
@@ -56,7 +54,8 @@ public sealed class HomePlayAction : Behaviour, IPointerDownHandler, IPointerUpH
         if (!_isPressAnimtaionComplete)
             return;
         _isPressAnimtaionComplete = false;
-        beforePress?.Invoke();
+        // The ad rules show no interstitial; the call stays so the rules decide in one place.
+        AdsManager.instance?.ShowInterstitial();
         PressFeedback.Bounce(Transform, () =>
         {
             _isPressAnimtaionComplete = true;

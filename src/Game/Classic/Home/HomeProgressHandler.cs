@@ -22,6 +22,9 @@ public sealed class HomeProgressHandler : Behaviour
     /// <summary>The price alone (optional).</summary>
     public Text? numberKeys2;
 
+    /// <summary>What an opening costs and pays, for example "25 keys open it for 5 rotations" (optional).</summary>
+    public Text? rewardText;
+
     public HomeCaseButton? homeCaseButton;
 
     private Slider? slider;
@@ -54,6 +57,8 @@ public sealed class HomeProgressHandler : Behaviour
             numberKeys2.Value = price.ToString(CultureInfo.InvariantCulture);
         if (numberKeys is not null)
             numberKeys.Value = KeyChestRules.Progress(data);
+        if (rewardText is not null)
+            rewardText.Value = RewardLine(price, KeyChestRules.Rotations(data));
         float r = KeyChestRules.Ratio(data.keys, price);
         if (r < 1f || !KeyChestRules.CanOpen(data))
         {
@@ -66,4 +71,8 @@ public sealed class HomeProgressHandler : Behaviour
             homeCaseButton?.OnCanOpenCase(true);
         }
     }
+
+    /// <summary>The line under the chest's title.</summary>
+    public static string RewardLine(int price, int rotations) =>
+        price.ToString(CultureInfo.InvariantCulture) + " keys open it for " + rotations.ToString(CultureInfo.InvariantCulture) + " rotations";
 }

@@ -105,7 +105,7 @@ public static class LoginDialogLayout
     {
         RectTransform frame = UiFactory.Stretched(root, "FrameNameInput");
         manager.FrameNameInput = frame.GameObject;
-        RectTransform card = UiFactory.Card(frame, "NameCard", UiFactory.PanelBig, new Vector2(CardWidth, 1080));
+        RectTransform card = UiFactory.Card(frame, "NameCard", UiFactory.PanelBig, new Vector2(CardWidth, 980));
         AtTop(UiFactory.Title(card, "Title", "Create your profile", new Vector2(CardWidth - 120, 120), Vector2.Zero, 60).Transform, UiFactory.BigHeaderHeight / 2f + 6);
         AtTop(UiFactory.Label(card, "NameLabel", "Your name", 44, UiColors.Ink, new Vector2(740, 60), Vector2.Zero, TextAnchor.MiddleLeft).Transform, 220);
         InputField field = ModeSelectUi.NameField(card, "NameField", new Vector2(740, 130), Vector2.Zero, "At least 5 characters");
@@ -161,7 +161,7 @@ public static class LoginDialogLayout
 
     private static CommonButton ProviderButton(RectTransform parent, string name, string label, string glyph, Color glyphColor, Vector2 position)
     {
-        CommonButton button = UiFactory.Button(parent, name, label, new Vector2(660, 130), position, ButtonLook.Secondary, 46);
+        CommonButton button = UiFactory.Button(parent, name, label, new Vector2(660, 140), position, ButtonLook.Secondary, 46);
         RectTransform labelNode = button.Transform.Find("Label")!;
         labelNode.AnchoredPosition += new Vector2(44, 0);
         Image disc = UiFactory.Image(button.Transform, "Glyph", "Ui/WhiteCircle", new Vector2(84, 84), new Vector2(-250, 5));

@@ -117,7 +117,7 @@ public sealed partial class LoginManager : Behaviour
 
     /// <summary>
     /// Opens the dialog in <paramref name="mode"/> (0 start-up form, 1 PvP form) with the callbacks that receive the
-    /// mode; registers the sign-in listeners and fades in over 0.25 s, laying the form out as the fade starts.
+    /// mode; lays the form out, registers the sign-in listeners and fades in over 0.25 s.
     /// </summary>
     public void Show(int mode, Action<int>? onSuccess, Action<int>? onFail)
     {
@@ -128,13 +128,11 @@ public sealed partial class LoginManager : Behaviour
         IsShown = true;
         AddListeners();
         GameEvents.OnPopupShow.Invoke(true);
+        // Laid out at once rather than when the fade starts, so a step taken in the same frame is not undone.
+        LayOutForm();
         CanvasGroup? group = canvasGroup ??= LoginPopupRoot?.GetComponent<CanvasGroup>();
-        if (group == null)
-        {
-            LayOutForm();
-            return;
-        }
-        PopupFade.In(group, PopupFade.DURATION, LayOutForm);
+        if (group != null)
+            PopupFade.In(group, PopupFade.DURATION, () => LoginPopupRoot?.SetActive(true));
     }
 
     /// <summary>

@@ -88,6 +88,8 @@ public sealed class ModeSelectScenarioTests
         Assert.False(scene.Login.IsShown);
         Assert.True(scene.ModeButtonsShown);
         Assert.True(ObscuredPrefs.GetBool(SelectModeManager.KEY_IS_NEW_USE, false));
+        Assert.Equal(SelectModeManager.TITLE_CLIP, scene.Manager.logoAnim!.AnimationName);
+        Assert.True(SceneLoader.instance!.IsHomeAnimRun());
 
         scene.Click("ButtonClassic");
         Assert.True(scene.WaitForScene(SceneLoader.ClassicHomeV2));

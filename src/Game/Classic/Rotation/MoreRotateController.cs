@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tessolin.Game.Frame;
+using Tessolin.Game.Services;
+using Tessolin.Platform;
+
+namespace Tessolin.Game.Classic;
+
+/// <summary>
+/// The get-more-rotations popup: it opens over a dimmed board (the pieces take no touch meanwhile), and its watch
+/// button offers a rewarded video that grants <see cref="ROTATIONS_PER_VIDEO"/> rotations when watched to the end.
+/// <para>The video comes from <see cref="showRewardedVideo"/>, the ad facade's show call, which answers through the
+/// callback it is given, or never when it refuses. Without a facade the watch button only closes the popup. One
+/// request pays at most once, however often its answer comes.</para>
+/// </summary>
+public sealed class MoreRotateController : Behaviour
+{
+    /// <summary>Rotations a watched video grants.</summary>
+    public const int ROTATIONS_PER_VIDEO = 2;
+
+    /// <summary>Seconds of the popup's opening growth.</summary>
+    public const float OPEN_DURATION = 1.2f;
+
+    public GameObject? dimBackground;
+    public GameObject? getRotationPopup;
+
+    /// <summary>Shows a rewarded video and answers whether it was watched; none while the game has no ad facade.</summary>
+    public Action<Action<bool>>? showRewardedVideo;
+
+    private bool shown;
+    private int request;
+
+    /// <summary>The popup is open.</summary>
+    public bool IsShown => shown;
+
+    protected override void OnDisable()
+    {
+        // Unloaded while open: the board must not stay locked.
+        if (shown)
+        {
+            shown = false;
+            GameEvents.OnPopupShow.Invoke(false);
+        }
+    }
+
+    /// <summary>Opens the popup (nothing when it is open).</summary>
+    public void OnShowGetRotationBoard()
+    {
+        if (shown)
+            return;
+        shown = true;
+        GameEvents.OnPopupShow.Invoke(true);
+        dimBackground?.SetActive(true);
+        if (getRotationPopup is not { } popup)
+            return;
+        popup.Transform.DOKill();
+        popup.Transform.LocalScale = new Vector2(PopupBase.HIDDEN_SCALE);
+        popup.Transform.DOScale(1f, OPEN_DURATION).SetEase(Ease.InOutBack).OnStart(() => popup.SetActive(true));
+    }
+
+    /// <summary>Closes the popup (nothing when it is closed).</summary>
+    public void OnHideGetRotationBoard()
+    {
+        if (!shown)
+            return;
+        shown = false;
+        GameEvents.OnPopupShow.Invoke(false);
+        getRotationPopup?.Transform.DOKill();
+        dimBackground?.SetActive(false);
+        getRotationPopup?.SetActive(false);
+    }
+
+    /// <summary>The watch button: closes the popup and asks for a rewarded video.</summary>
+    public void OnShowRewardedVideoAds()
+    {
+        OnHideGetRotationBoard();
+        if (showRewardedVideo is null)
+        {
+            Debug.Log("MoreRotateController => no rewarded video available");
+            return;
+        }
+        int id = ++request;
+        showRewardedVideo(watched =>
+        {
+            if (id != request)
+                return;
+            request++;
+            WatchRewardedVideoComplete(watched);
+        });
+    }
+
+    /// <summary>The video's answer: a watched video grants the rotations, saved, and tells the button and the gain animation.</summary>
+    public void WatchRewardedVideoComplete(bool completed)
+    {
+        TrackingManager.LogShowAdsSuccess();
+        if (!completed)
+            return;
+        GameManager.OnAddRotation(ROTATIONS_PER_VIDEO);
+        GameEvents.OnRotateChange.Invoke();
+        GameEvents.OnShowAddRotateAnimation.Invoke(ROTATIONS_PER_VIDEO);
+    }
+}
