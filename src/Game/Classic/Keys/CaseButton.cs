@@ -10,9 +10,10 @@ namespace Tessolin.Game.Classic;
 /// <summary>
 /// The key chest of the play scene (also on the PvP board). Once the balance reaches the price a tap spends it for
 /// rotations (<see cref="KeyChestRules"/>), plays the opening and, when the opening ends 1.2 s later, tells the rotate
-/// button and the key labels to refresh. Its openable state follows the balance only at its refreshes: when it is
-/// enabled, when it starts and after each opening. The tap tests the balance again, so a stale openable look never
-/// spends keys the player does not have.
+/// button and the key labels to refresh. Its openable look follows the balance at its refreshes: when it is enabled,
+/// when it starts, when the scene's record is in and after each opening. A tap refreshes first and judges the
+/// balance of that moment, so a stale look neither spends keys the player no longer has nor refuses keys earned
+/// since (the level bar pays keys without telling the chest).
 /// </summary>
 public sealed class CaseButton : Behaviour, IPointerClickHandler
 {
@@ -56,6 +57,7 @@ public sealed class CaseButton : Behaviour, IPointerClickHandler
     {
         // An opening cut off by a disable never reported its end.
         _canClickCase = true;
+        GameEvents.OnGameDataLoaded += Refresh;
         Refresh();
     }
 
@@ -70,7 +72,11 @@ public sealed class CaseButton : Behaviour, IPointerClickHandler
         }
     }
 
-    protected override void OnDisable() => CancelInvoke(nameof(IntervalRunChestAnim));
+    protected override void OnDisable()
+    {
+        GameEvents.OnGameDataLoaded -= Refresh;
+        CancelInvoke(nameof(IntervalRunChestAnim));
+    }
 
     /// <summary>Shows the balance and the price and sets the openable look from them.</summary>
     public void Refresh()
@@ -102,14 +108,12 @@ public sealed class CaseButton : Behaviour, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (!_canClickCase || !_isCanOpenCase)
+        if (!_canClickCase)
             return;
-        if (KeyChestRules.TryOpen() == 0)
-        {
-            // The balance changed since the last refresh (spent elsewhere): show the truth, take nothing.
+        if (_isCanOpenCase != KeyChestRules.CanOpen(GameManager.CurrentGameData))
             Refresh();
+        if (!_isCanOpenCase || KeyChestRules.TryOpen() == 0)
             return;
-        }
         GameEvents.PlaySound.Invoke(PressFeedback.BUTTON_SOUND, GameSoundManager.SOUND_VOLUMN, false, false);
         openCaseHandler?.OnOpenCase();
         if (_isPressAnimtaionComplete)

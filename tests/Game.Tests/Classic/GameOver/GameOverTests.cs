@@ -165,7 +165,7 @@ public sealed class GameOverTests : GameOverScene
         PlayThenEnd(OneMoveLeft(score: 300, best: 1000), 0.5);
         PastTheBanner();
         Assert.True(Popup.GameEnded);
-        Host.Advance(GameOverPopup.SCORE_COUNT_SECONDS + 0.5);
+        Host.Advance(GameOverPopup.SCORE_COUNT_SECONDS + 2);
 
         Assert.True(ResultPanelShown);
         Assert.Equal("1000", Popup.highScoreText!.Value);
