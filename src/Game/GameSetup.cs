@@ -45,5 +45,10 @@ public static class GameSetup
         Classic.ClassicStatics.Reset();
         Services.GameServices.ResetStatics();
         FrameUiStatics.Reset();
+        SelectModeManager.ResetStatics();
+        Services.LoginManager.ResetStatics();
+        Jigsaw.CharacterNameManager.ResetStatics();
+        Services.CloudProfile.Reset();
+        Jigsaw.JigsawDataUtils.ResetCharacterNameCache();
     }
 }

@@ -12,6 +12,7 @@ public static class LocalServices
         PlatformServices.RemoteSettings = new LocalRemoteSettings();
         PlatformServices.Analytics = new LocalAnalytics();
         PlatformServices.Connectivity = new LocalConnectivityProbe();
+        PlatformServices.SignIn = new LocalSignIn();
         PlatformServices.Ads = new Ads.LocalAds();
     }
 }

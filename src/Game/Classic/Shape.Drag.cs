@@ -142,7 +142,18 @@ public sealed partial class Shape
             return;
         // A tap is judged where the piece hangs, at its full lifted size, not at the size its growth reached.
         DOTween.Complete(Transform);
-        GameEvents.CheckIfShapeCanBePlaced.Invoke();
+        ShapeStorage? tray = Storage;
+        if (tray is not null)
+            tray.DroppingShape = this;
+        try
+        {
+            GameEvents.CheckIfShapeCanBePlaced.Invoke();
+        }
+        finally
+        {
+            if (tray is not null)
+                tray.DroppingShape = null;
+        }
         lifted = false;
         SetRestingLook();
     }

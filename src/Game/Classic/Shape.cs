@@ -273,7 +273,13 @@ public sealed partial class Shape : Behaviour
     }
 
     /// <summary>After a placement: the placed piece (away from its place, with squares) hides.</summary>
-    private void SetShapeInActivate() => HideIfPlaced();
+    private void SetShapeInActivate()
+    {
+        // During a release only the released piece was placed; another piece away from its place is not.
+        if (GetComponentInParent<ShapeStorage>()?.DroppingShape is { } dropped && !ReferenceEquals(dropped, this))
+            return;
+        HideIfPlaced();
+    }
 
     private void HideIfPlaced()
     {

@@ -240,6 +240,8 @@ public sealed class ShapeStorage : Behaviour
     public Shape? FindSelectedShape()
     {
         // The piece that took the press is the one judged, even while another still flies home earlier in the list.
+        if (DroppingShape is { } dropping && IsAway(dropping))
+            return dropping;
         if (liftedShape is { } held && IsAway(held))
             return held;
         foreach (Shape shape in shapeList)
@@ -249,6 +251,9 @@ public sealed class ShapeStorage : Behaviour
         }
         return null;
     }
+
+    /// <summary>The piece whose release the board is judging right now (none outside a release).</summary>
+    public Shape? DroppingShape { get; internal set; }
 
     /// <summary>The piece lifted by the last press, or none.</summary>
     public Shape? LiftedShape => liftedShape;

@@ -27,8 +27,9 @@ public static class SelectGameModeSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // The online services' persistent objects come from the start-up scene; only the main-thread hand-over is
+        // needed here, for the sign-in answers.
         GameServices.Configure(Engine.Current);
-        GameServices.EnsurePersistentObjects();
         SceneParts.EnsurePersistentObjects();
         // The screen's components of an earlier run (or test) are gone; the ones built here take over.
         SelectModeManager.ForgetInstances();

@@ -20,6 +20,8 @@ public static class PlatformServices
 
     public static IAds Ads { get; set; } = new NoAds();
 
+    public static ISignIn SignIn { get; set; } = ISignIn.Unavailable;
+
     /// <summary>Puts every service back to its stand-in and drops waiting main-thread work (between tests).</summary>
     public static void Reset()
     {
@@ -29,6 +31,7 @@ public static class PlatformServices
         Analytics = new DiscardAnalytics();
         Connectivity = new OfflineProbe();
         Ads = new NoAds();
+        SignIn = ISignIn.Unavailable;
         MainThread.Reset();
     }
 }

@@ -21,7 +21,7 @@ public static class HomeLayout
     /// <summary>The Play button's centre on the canvas.</summary>
     public static readonly Vector2 PlayCentre = new(540f, 390f);
 
-    private static readonly Vector2 cardSize = new(940f, 500f);
+    private static readonly Vector2 cardSize = new(940f, 420f);
     private static readonly Vector2 playSize = new(660f, 200f);
     private static readonly Color tapPill = Color.FromBytes(0x22, 0xC5, 0x5E);
 
@@ -83,14 +83,14 @@ public static class HomeLayout
         float left = -cardSize.X / 2f;
 
         // The chest: its light and "Tap to open!" while it can be opened, the rotations won above it.
-        RectTransform chestRoot = UiFactory.Node(card, "HomeCaseButton", new Vector2(300f, 300f), new Vector2(left + 200f, 24f));
+        RectTransform chestRoot = UiFactory.Node(card, "HomeCaseButton", new Vector2(300f, 300f), new Vector2(left + 200f, 10f));
         UiFactory.AddImage(chestRoot.GameObject, null, Color.Clear, raycast: true);
         RectTransform light = UiFactory.Node(chestRoot, "LightFront", new Vector2(300f, 300f));
         UiFactory.Image(light, "Glow", "Ui/Glow", new Vector2(380f, 380f), Vector2.Zero, UiColors.Gold.WithAlpha(0.6f));
         Image chest = UiFactory.Image(chestRoot, "Chest", OpenCaseHandler.CHEST_SPRITE, new Vector2(270f, 270f), new Vector2(0f, 10f));
         var clips = chest.GameObject.AddComponent<ClipPlayer>();
         clips.SkeletonName = ChestClips.Skeleton;
-        RectTransform tap = UiFactory.Node(light, "TapToOpen", new Vector2(250f, 64f), new Vector2(0f, -150f));
+        RectTransform tap = UiFactory.Node(light, "TapToOpen", new Vector2(250f, 64f), new Vector2(0f, -136f));
         UiFactory.AddImage(tap.GameObject, UiFactory.WhiteRect, tapPill);
         UiFactory.Label(tap, "Text", "Tap to open!", 34, Color.White, new Vector2(240f, 60f), new Vector2(0f, 2f));
         light.GameObject.SetActive(false);
@@ -110,10 +110,10 @@ public static class HomeLayout
 
         // What it pays and the key bar.
         float right = left + 640f;
-        UiFactory.Label(card, "ChestTitle", "Key Chest", 60, UiColors.Ink, new Vector2(520f, 80f), new Vector2(right, 140f));
-        Text reward = UiFactory.Label(card, "ChestReward", "", 36, UiColors.InkSoft, new Vector2(520f, 100f), new Vector2(right, 60f), bold: false);
+        UiFactory.Label(card, "ChestTitle", "Key Chest", 60, UiColors.Ink, new Vector2(520f, 80f), new Vector2(right, 110f));
+        Text reward = UiFactory.Label(card, "ChestReward", "", 36, UiColors.InkSoft, new Vector2(520f, 100f), new Vector2(right, 36f), bold: false);
 
-        RectTransform barRoot = UiFactory.Node(card, "HomeProgressHandler", new Vector2(500f, 96f), new Vector2(right, -60f));
+        RectTransform barRoot = UiFactory.Node(card, "HomeProgressHandler", new Vector2(500f, 96f), new Vector2(right, -80f));
         RectTransform sliderRoot = UiFactory.Node(barRoot, HomeProgressHandler.SLIDER_NAME, new Vector2(440f, 64f), new Vector2(30f, 0f));
         UiFactory.AddImage(sliderRoot.GameObject, "Ui/ProgressFrame");
         RectTransform fillArea = UiFactory.Stretched(sliderRoot, "FillArea", 8, 8, 8, 8);
@@ -124,9 +124,8 @@ public static class HomeLayout
         slider.FillRect = fill;
         slider.SetValueWithoutNotify(0f);
         UiFactory.Image(barRoot, "KeyIcon", "Ui/Icons/Key", new Vector2(112f, 112f), new Vector2(-210f, 4f));
-        Text count = UiFactory.Label(sliderRoot, "NumberKeys", "0/25", 40, Color.White, new Vector2(400f, 64f), new Vector2(0f, 2f));
+        Text count = UiFactory.Label(sliderRoot, "NumberKeys", "0/25", 40, UiColors.Ink, new Vector2(400f, 64f), new Vector2(0f, 2f));
         count.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        ScoreLook.Outline(count, UiColors.GoldDeep, 3f);
 
         HomeProgressHandler bar = barRoot.GameObject.AddComponent<HomeProgressHandler>();
         bar.numberKeys = count;

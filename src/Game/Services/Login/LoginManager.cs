@@ -193,7 +193,7 @@ public sealed partial class LoginManager : Behaviour
 
     public void FirebaseSignOut() => Debug.Log("LoginDialog => FirebaseSignOut");
 
-    private static ISignIn PlatformSignIn() => ISignIn.Unavailable;
+    private static ISignIn PlatformSignIn() => PlatformServices.SignIn;
 
     private void RequestSignIn(string provider)
     {

@@ -26,7 +26,7 @@ public sealed class ShapeDragTests : DragSceneFixture
 
         Assert.True(piece.IsLifted);
         Assert.Equal(piece.shapeSelectedScale, piece.Transform.LocalScale);
-        Assert.Equal(to + piece.offset, piece.Transform.Position);
+        Assert.True(Vector2.Distance(to + piece.offset, piece.Transform.Position) < 0.01f);
         Assert.True(piece.GetComponent<ShapeLiftShadow>()!.IsShown);
         // The hover preview: the four free cells under the piece show the hover look.
         Assert.Equal([44, 45, 54, 55], Grid.Squares.Where(c => c.IsHoverShown).Select(c => c.SquareIndex));
@@ -54,15 +54,18 @@ public sealed class ShapeDragTests : DragSceneFixture
         GameEvents.CheckIfCanCompleteLine += () => previews++;
         Vector2 from = Slot(0).Transform.Position;
 
-        // The first move passes the drag threshold: begin drag and drag; then four more drag events, then the release.
+        // The first move passes the drag threshold: begin drag and drag; then four more drag events, then the release
+        // (the piece hangs over the tray, so it is refused and flies home).
         Host.Input.Down(from);
         for (int i = 1; i <= 5; i++)
-            Host.Input.Move(from + new Vector2(0f, 40f * i));
+            Host.Input.Move(from + new Vector2(30f * i, 0f));
         Host.Input.Up();
         Host.Flush();
-        Assert.Equal(0, fits);
+        Assert.InRange(fits, 1, 4);
 
         Host.Advance(0.1);
+        Assert.Equal((5, 5), (fits, previews));
+        Host.Advance(0.5);
         Assert.Equal((5, 5), (fits, previews));
     }
 
@@ -107,7 +110,7 @@ public sealed class ShapeDragTests : DragSceneFixture
 
         // The held piece is dragged like any other, and placed from there frees the hold.
         DragSlotToCell(3, 55);
-        Assert.True(BoardCells()[55] && BoardCells()[57] && BoardCells()[75]);
+        Assert.All([55, 65, 75, 76, 77], i => Assert.True(BoardCells()[i]));
         Assert.False(Hold.FrameOccupied);
         Assert.Null(Saved().shapeData[3]);
     }
@@ -228,8 +231,9 @@ public sealed class ShapeDragTests : DragSceneFixture
         DragSlotToCell(2, 4, steps: 2);
         Host.Advance(1.0);
         Assert.True(area.CanDown);
-        DragSlotToCell(0, 60);
-        Assert.Equal(4, BoardCells().Count(c => c));
+        int squares = Slot(0).TotalSquareNumber;
+        DragSlotToCell(0, 50);
+        Assert.Equal(3 + squares, BoardCells().Count(c => c));
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
+using Tessolin.Game.Tests.Classic.Tutorial;
 using Tessolin.Platform;
 
-namespace Tessolin.Game.Tests.Classic;
+namespace Tessolin.Game.Tests.Classic.Keys;
 
 [Collection("Engine")]
 public sealed class KeyChestTests : LoopSceneFixture
@@ -135,6 +136,19 @@ public sealed class KeyChestTests : LoopSceneFixture
 
         Assert.Equal(25, Saved().keys);
         Assert.Equal("25", Find<KeyHandler>().keyUI!.Value);
+    }
+
+    [Fact]
+    public void KeysPaidByTheLevelBarWhileTheChestShows_AreTakenByTheNextTap()
+    {
+        StartScene(KeyRecord(keys: 10));
+        Assert.False(Chest.IsCanOpenCase);
+
+        GameEvents.OnAddKey.Invoke(20);
+        Host.Click(Chest.GameObject);
+
+        Assert.Equal(5, Saved().keys);
+        Assert.Equal(6, Saved().numberOfRotation);
     }
 
     private static GameData KeyRecord(long keys)

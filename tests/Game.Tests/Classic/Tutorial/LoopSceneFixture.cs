@@ -4,7 +4,7 @@ using Tessolin.Game.Scenes;
 using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
-namespace Tessolin.Game.Tests.Classic;
+namespace Tessolin.Game.Tests.Classic.Tutorial;
 
 /// <summary>
 /// The Classic play scene with the tutorial overlay, the key chest and the settings popup. The scene builder adds

@@ -3,7 +3,7 @@ using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
 using Tessolin.Platform;
 
-namespace Tessolin.Game.Tests.Classic;
+namespace Tessolin.Game.Tests.Classic.Tutorial;
 
 [Collection("Engine")]
 public sealed class TutorialTests : LoopSceneFixture
