@@ -14,7 +14,12 @@ public sealed class GameManagerLoadTests : FrameTestBase
     {
         GameEvents.OnGameDataLoaded += () => events.Add("OnGameDataLoaded");
         GameEvents.OnHighScore += (score, init) => events.Add("OnHighScore " + score + " " + init);
-        GameEvents.PlaySound += (name, volume, loop, music) => events.Add("PlaySound " + name + " " + volume + " " + loop + " " + music);
+        // Only music: the scenes' own effects (a title's sound, a button) are not the record keeper's business.
+        GameEvents.PlaySound += (name, volume, loop, music) =>
+        {
+            if (music)
+                events.Add("PlaySound " + name + " " + volume + " " + loop + " " + music);
+        };
         GameEvents.OnNewBestSkin += () => events.Add("OnNewBestSkin");
         GameEvents.OnKeyChange += () => events.Add("OnKeyChange");
         GameEvents.OnShowAddKeyAnimation += keys => events.Add("OnShowAddKeyAnimation " + keys);
@@ -66,7 +71,9 @@ public sealed class GameManagerLoadTests : FrameTestBase
         Assert.Equal(5, first.keys);
         Assert.Single(events, "OnGameDataLoaded");
 
-        WriteSaveFile(SavedRecord(d => d.keys = 7));
+        // The scene being left may save its record on the way out, so the change goes through the game itself.
+        GameManager.OnAddKey(2);
+        BinaryDataStream.Save(GameManager.CurrentGameData!, GameManager.gameDataKey);
         LoadAndWait(SceneLoader.SelectGameMode);
 
         Assert.NotSame(first, GameManager.CurrentGameData);
@@ -134,10 +141,13 @@ public sealed class GameManagerLoadTests : FrameTestBase
     [Fact]
     public void UnchangedMusicIsNotRaisedAgain()
     {
-        FrameServices.CurrentBackgroundMusic = () => "16_17_Background_Map_SelectMode";
         WriteSaveFile(SavedRecord());
-
         LoadAndWait(SceneLoader.SelectGameMode);
+        Assert.Contains(events, e => e.StartsWith("PlaySound 16_17_Background_Map_SelectMode", StringComparison.Ordinal));
+        events.Clear();
+
+        // The map shares the mode screen's song, which is still playing.
+        LoadAndWait(SceneLoader.JigsawMap);
 
         Assert.DoesNotContain(events, e => e.StartsWith("PlaySound", StringComparison.Ordinal));
     }

@@ -213,6 +213,7 @@ public sealed class SceneLoaderTests : FrameTestBase
     [Fact]
     public void TheHomeAnimationFlagIsKept()
     {
+        loader.SetHomeAnimRun(false);
         Assert.False(loader.IsHomeAnimRun());
         loader.SetHomeAnimRun(true);
         Host.LoadScene(SceneLoader.ClassicHomeV2);

@@ -16,10 +16,10 @@ public static class HomeLayout
     public const string BACKGROUND_SPRITE = "Backgrounds/Classic";
 
     /// <summary>The chest card's centre on the canvas.</summary>
-    public static readonly Vector2 ChestCardCentre = new(540f, 840f);
+    public static readonly Vector2 ChestCardCentre = new(540f, 880f);
 
     /// <summary>The Play button's centre on the canvas.</summary>
-    public static readonly Vector2 PlayCentre = new(540f, 390f);
+    public static readonly Vector2 PlayCentre = new(540f, 450f);
 
     private static readonly Vector2 cardSize = new(940f, 420f);
     private static readonly Vector2 playSize = new(660f, 200f);
@@ -57,7 +57,7 @@ public static class HomeLayout
         Image pill = UiFactory.AddImage(frame.GameObject, "Ui/KeyCounter");
         pill.PreserveAspect = false;
         UiFactory.Image(frame, "KeyIcon", "Ui/Icons/Key", new Vector2(110f, 110f), new Vector2(-112f, 4f));
-        Text label = UiFactory.Label(frame, "Keys", "0", 54, UiColors.Gold, new Vector2(190f, 84f), new Vector2(30f, 2f));
+        Text label = UiFactory.Label(frame, "Keys", "0", 54, UiColors.Gold, new Vector2(190f, 84f), new Vector2(36f, 2f));
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         ScoreLook.Outline(label, UiColors.GoldDeep, 3f);
         KeyHandler keys = frame.GameObject.AddComponent<KeyHandler>();
@@ -118,7 +118,7 @@ public static class HomeLayout
         UiFactory.AddImage(sliderRoot.GameObject, "Ui/ProgressFrame");
         RectTransform fillArea = UiFactory.Stretched(sliderRoot, "FillArea", 8, 8, 8, 8);
         RectTransform fill = UiFactory.Stretched(fillArea, "Fill");
-        UiFactory.AddImage(fill.GameObject, "Ui/ProgressFill", UiColors.Gold);
+        UiFactory.AddImage(fill.GameObject, "Ui/ProgressFill");
         var slider = sliderRoot.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill;

@@ -17,7 +17,7 @@ public static class SettingsPopupLayout
     /// <summary>The settings button's centre on the canvas.</summary>
     public static readonly Vector2 ButtonCentre = new(86f, 1850f);
 
-    private static readonly Vector2 cardSize = new(820f, 1040f);
+    private static readonly Vector2 cardSize = new(820f, 960f);
 
     /// <summary>Builds the button under <paramref name="boardCanvas"/> and the popup on its own canvas.</summary>
     public static SettingsParts Build(Canvas boardCanvas)
@@ -34,15 +34,15 @@ public static class SettingsPopupLayout
         CommonButton close = UiFactory.IconButton(card, "Close", "Ui/Icons/Close", 104f, new Vector2(cardSize.X / 2f - 86f, top - UiFactory.BigHeaderHeight / 2f - 6f));
         close.onClick.AddListener(control.HideSettingsPopup);
 
-        SettingsSoundButton sound = Switch<SettingsSoundButton>(card, "SoundButton", "Sound", "Ui/Icons/SoundOn", "Ui/Icons/SoundOff", new Vector2(-170f, 230f));
-        SettingsMusicButton music = Switch<SettingsMusicButton>(card, "MusicButton", "Music", "Ui/Icons/MusicOn", "Ui/Icons/MusicOff", new Vector2(170f, 230f));
+        SettingsSoundButton sound = Switch<SettingsSoundButton>(card, "SoundButton", "Sound", "Ui/Icons/SoundOn", "Ui/Icons/SoundOff", new Vector2(-170f, 190f));
+        SettingsMusicButton music = Switch<SettingsMusicButton>(card, "MusicButton", "Music", "Ui/Icons/MusicOn", "Ui/Icons/MusicOff", new Vector2(170f, 190f));
 
         var size = new Vector2(560f, 140f);
-        CommonButton resume = UiFactory.Button(card, "ContinueButton", "Continue", size, new Vector2(0f, -20f));
+        CommonButton resume = UiFactory.Button(card, "ContinueButton", "Continue", size, new Vector2(0f, -50f));
         resume.onClick.AddListener(control.OnContinuePress);
-        CommonButton restart = UiFactory.Button(card, "RestartButton", "Restart", size, new Vector2(0f, -180f), ButtonLook.Secondary);
+        CommonButton restart = UiFactory.Button(card, "RestartButton", "Restart", size, new Vector2(0f, -200f), ButtonLook.Secondary);
         restart.onClick.AddListener(control.OnRestartPress);
-        CommonButton home = UiFactory.Button(card, "HomeButton", "Home", size, new Vector2(0f, -340f), ButtonLook.Secondary);
+        CommonButton home = UiFactory.Button(card, "HomeButton", "Home", size, new Vector2(0f, -350f), ButtonLook.Secondary);
         home.onClick.AddListener(control.OnHomePress);
         root.GameObject.SetActive(false);
         control.settingsPopup = root.GameObject;

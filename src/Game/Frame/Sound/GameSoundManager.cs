@@ -148,7 +148,10 @@ public sealed class GameSoundManager : Behaviour
         FrameServices.CurrentBackgroundMusic = null;
     }
 
-    private static string? CurrentBackgroundMusic() => instance?.currentBG;
+    // Only music that is really playing counts as unchanged: a scene whose song is the default name must still
+    // start it when nothing plays yet.
+    private static string? CurrentBackgroundMusic() =>
+        instance is { } m && m.MusicAudioSources.Exists(s => s != null && s.IsPlaying) ? m.currentBG : null;
 
     /// <summary>
     /// Plays a sound by name. With <paramref name="isBackground"/> the background music switches: the name is

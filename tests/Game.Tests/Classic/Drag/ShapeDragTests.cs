@@ -43,6 +43,7 @@ public sealed class ShapeDragTests : DragSceneFixture
         GameData saved = Saved();
         Assert.Equal(cells, saved.gridStatus);
         Assert.Equal([null, "Shape1", "Shape1", null], saved.shapeData);
+        Assert.Equal(4, saved.currentScore);
     }
 
     [Fact]

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Tessolin.Desktop.Tests.Support;
+using Tessolin.Game.Classic;
+using Tessolin.Game.Frame;
+using Xunit.Abstractions;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tessolin.Desktop.Tests.Classic;
+
+/// <summary>
+/// The Classic board in the real window, played with the real mouse (xdotool): a tray piece dragged onto the board is
+/// placed and saved, and the frame time of a long drag with line previews. Run under
+/// xvfb-run -a -s "-screen 0 1280x2048x24"; needs xdotool.
+/// </summary>
+[Collection("Engine")]
+[Trait("Category", "Window")]
+public sealed class ClassicWindowDragTests(ITestOutputHelper output)
+{
+    /// <summary>Seconds of the scripted drag whose frames are timed.</summary>
+    private const double DragSeconds = 10.0;
+
+    private const double FramePeriodMs = 1000.0 / 120.0;
+
+    private static GameData Record(IEnumerable<int> occupied, params string[] tray)
+    {
+        var data = new GameData { isTutorialDone = true };
+        foreach (int i in occupied)
+            data.gridStatus[i] = true;
+        for (int i = 0; i < tray.Length; i++)
+            data.shapeData[i] = tray[i];
+        return data;
+    }
+
+    [WindowFact]
+    public void A_mouse_drag_of_a_tray_piece_onto_the_board_places_it_and_saves_it()
+    {
+        WindowThread.Run(() =>
+        {
+            using var s = new WindowSession(ClassicWindowGame.Width, ClassicWindowGame.Height);
+            using var game = new ClassicWindowGame(s, Record([0], "Shape4", "Shape1", "Shape1"));
+            Shape piece = game.Slot(0);
+            Vector2 from = piece.Transform.Position;
+            Vector2 to = game.PointerFor(0, 44);
+
+            game.MoveMouse(from, 3);
+            Display.XDoTool("mousedown", "1");
+            Assert.True(game.FramesUntil(() => piece.IsLifted, 60), "the press did not lift the piece");
+            for (int i = 1; i <= 16; i++)
+                game.MoveMouse(Vector2.Lerp(from, to, i / 16f));
+            game.Frames(15);
+            Assert.Equal([44, 45, 54, 55], game.Grid.Squares.Where(c => c.IsHoverShown).Select(c => c.SquareIndex));
+            Display.XDoTool("mouseup", "1");
+            Assert.True(game.FramesUntil(() => !piece.GameObject.ActiveSelf, 60), "the release did not place the piece");
+
+            bool[] cells = game.BoardCells();
+            Assert.All([0, 44, 45, 54, 55], i => Assert.True(cells[i]));
+            Assert.Equal(5, cells.Count(c => c));
+            GameData saved = BinaryDataStream.Read(GameManager.gameDataKey)!;
+            Assert.Equal(cells, saved.gridStatus);
+            Assert.Equal([null, "Shape1", "Shape1", null], saved.shapeData);
+            Assert.Equal(4, saved.currentScore);
+        });
+    }
+
+    /// <summary>
+    /// A one-square piece dragged for 10 s up and down the board's free diagonal (every other cell is filled), so a
+    /// row and a column are previewed in nearly every frame. Each frame is timed from the start of drawing to the end
+    /// of the buffer swap (the game's whole update, draw and present; the pacing wait is left out), and the figures
+    /// are printed.
+    /// </summary>
+    [WindowFact]
+    public void Frame_time_of_a_ten_second_drag_with_line_previews()
+    {
+        var lines = new List<string>();
+        WindowThread.Run(() =>
+        {
+            int[] diagonal = Enumerable.Range(0, 10).Select(i => i * 11).ToArray();
+            using var s = new WindowSession(ClassicWindowGame.Width, ClassicWindowGame.Height);
+            using var game = new ClassicWindowGame(s, Record(Enumerable.Range(0, 100).Except(diagonal), "Shape1", "Shape1", "Shape1"));
+            Shape piece = game.Slot(0);
+            Vector2 top = game.PointerFor(0, 0), bottom = game.PointerFor(0, 99);
+
+            game.MoveMouse(piece.Transform.Position, 3);
+            Display.XDoTool("mousedown", "1");
+            Assert.True(game.FramesUntil(() => piece.IsLifted, 60), "the press did not lift the piece");
+            game.MoveMouse(top, 10);
+
+            // One xdotool run drives the whole drag while the game's frames are timed here: down and up the diagonal
+            // twice, a move every 10 ms.
+            var args = new List<string>();
+            int moves = (int)(DragSeconds * 100);
+            for (int i = 0; i <= moves; i++)
+            {
+                float phase = i / (float)moves * 4f;
+                float t = phase % 2f < 1f ? phase % 1f : 1f - phase % 1f;
+                args.AddRange(game.MoveArgs(Vector2.Lerp(top, bottom, t)));
+                args.AddRange(["sleep", "0.01"]);
+            }
+            using Process drag = StartXDoTool(args);
+
+            var work = new List<double>();
+            int previewFrames = 0;
+            var clock = Stopwatch.StartNew();
+            while (!drag.HasExited && clock.Elapsed.TotalSeconds < DragSeconds * 3)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Rl.BeginDrawing();
+                Rl.ClearBackground(new Raylib_cs.Color(15, 12, 41, 255));
+                game.Engine.Tick();
+                Rl.EndDrawing();
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                work.Add(ms);
+                if (game.Grid.Squares.Count(c => c.IsPreviewShown) == 19)
+                    previewFrames++;
+                double rest = FramePeriodMs - Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (rest > 1.5)
+                    Thread.Sleep(TimeSpan.FromMilliseconds(rest - 1.0));
+                while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < FramePeriodMs)
+                    Thread.Yield();
+            }
+            Assert.True(drag.HasExited, "the scripted drag did not finish");
+            Assert.Equal(0, drag.ExitCode);
+            Assert.True(piece.IsLifted, "the piece was not held through the drag");
+            Display.XDoTool("mouseup", "1");
+            game.Frames(30);
+
+            work.Sort();
+            double median = work[work.Count / 2], p99 = work[(int)(work.Count * 0.99)], worst = work[^1];
+            int over = work.Count(w => w > FramePeriodMs);
+            lines.Add(string.Format(CultureInfo.InvariantCulture,
+                "GameV2 drag with line previews, {0:F1} s in a {1}x{2} window under Xvfb: {3} frames, median {4:F2} ms, 99th percentile {5:F2} ms, worst {6:F2} ms, {7} frames over {8:F1} ms; a row and a column previewed in {9:P0} of the frames",
+                clock.Elapsed.TotalSeconds, ClassicWindowGame.Width, ClassicWindowGame.Height, work.Count, median, p99, worst, over, FramePeriodMs,
+                previewFrames / (double)work.Count));
+            Assert.True(previewFrames > work.Count / 2, "line previews showed in only " + previewFrames + " of " + work.Count + " frames");
+        });
+        foreach (string line in lines)
+        {
+            output.WriteLine(line);
+            Console.WriteLine(line);
+        }
+    }
+
+    private static Process StartXDoTool(List<string> args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string a in args)
+            psi.ArgumentList.Add(a);
+        return Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+    }
+}
