@@ -12,6 +12,7 @@ public static class Program
         ["save"] = SaveBench.Run,
         ["game-over"] = GameOverBench.Run,
         ["engine-frame"] = EngineFrameBench.Run,
+        ["classic-drag"] = ClassicDragBench.Run,
     };
 
     public static int Main(string[] args)

@@ -13,8 +13,14 @@ public static class GameV2SceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
+        ClassicBoard board = ClassicBoardLayout.Build();
         // The score must subscribe to GetScore before the level bar, so it is built first.
-        ScoreHud.Build(ClassicBoardLayout.Build());
+        ScoreHud.Build(board);
+        KeyChestHud.Build(board.Canvas);
+        SettingsPopupLayout.Build(board.Canvas);
+        TutorialHud.Build();
+        GameOverLayout.Build();
+        VideoForKeysLayout.Build();
         GameOverLayout.Build();
         VideoForKeysLayout.Build();
     }

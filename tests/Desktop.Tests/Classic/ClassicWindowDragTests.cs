@@ -67,8 +67,8 @@ public sealed class ClassicWindowDragTests(ITestOutputHelper output)
     /// <summary>
     /// A one-square piece dragged for 10 s up and down the board's free diagonal (every other cell is filled), so a
     /// row and a column are previewed in nearly every frame. Each frame is timed from the start of drawing to the end
-    /// of the buffer swap (the game's whole update, draw and present; the pacing wait is left out), and the figures
-    /// are printed.
+    /// of the buffer swap (the game's whole update, draw and present; the pacing wait is left out), beside 5 s of the
+    /// same scene at rest, and the figures are printed.
     /// </summary>
     [WindowFact]
     public void Frame_time_of_a_ten_second_drag_with_line_previews()
@@ -81,6 +81,26 @@ public sealed class ClassicWindowDragTests(ITestOutputHelper output)
             using var game = new ClassicWindowGame(s, Record(Enumerable.Range(0, 100).Except(diagonal), "Shape1", "Shape1", "Shape1"));
             Shape piece = game.Slot(0);
             Vector2 top = game.PointerFor(0, 0), bottom = game.PointerFor(0, 99);
+
+            // The same scene at rest first, for comparison: what drawing this board costs here without a drag.
+            var restWork = new List<double>();
+            var restTick = new List<double>();
+            var margs = new List<string>();
+            for (int i = 0; i <= 500; i++)
+            {
+                margs.AddRange(game.MoveArgs(Vector2.Lerp(top, bottom, (i % 100) / 100f)));
+                margs.AddRange(["sleep", "0.01"]);
+            }
+            using (Process mm = StartXDoTool(margs))
+            {
+                while (!mm.HasExited)
+                    TimedFrame(game, restWork, restTick);
+            }
+            lines.Add(Figures("GameV2 at rest, mouse moving", restWork, restTick));
+            restWork.Clear(); restTick.Clear();
+            for (int i = 0; i < 600; i++)
+                TimedFrame(game, restWork, restTick);
+            lines.Add(Figures("GameV2 at rest (5 s)", restWork, restTick));
 
             game.MoveMouse(piece.Transform.Position, 3);
             Display.XDoTool("mousedown", "1");
@@ -101,38 +121,25 @@ public sealed class ClassicWindowDragTests(ITestOutputHelper output)
             using Process drag = StartXDoTool(args);
 
             var work = new List<double>();
+            var tick = new List<double>();
             int previewFrames = 0;
             var clock = Stopwatch.StartNew();
             while (!drag.HasExited && clock.Elapsed.TotalSeconds < DragSeconds * 3)
             {
-                long start = Stopwatch.GetTimestamp();
-                Rl.BeginDrawing();
-                Rl.ClearBackground(new Raylib_cs.Color(15, 12, 41, 255));
-                game.Engine.Tick();
-                Rl.EndDrawing();
-                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                work.Add(ms);
+                TimedFrame(game, work, tick);
                 if (game.Grid.Squares.Count(c => c.IsPreviewShown) == 19)
                     previewFrames++;
-                double rest = FramePeriodMs - Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (rest > 1.5)
-                    Thread.Sleep(TimeSpan.FromMilliseconds(rest - 1.0));
-                while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < FramePeriodMs)
-                    Thread.Yield();
             }
+            double seconds = clock.Elapsed.TotalSeconds;
             Assert.True(drag.HasExited, "the scripted drag did not finish");
             Assert.Equal(0, drag.ExitCode);
             Assert.True(piece.IsLifted, "the piece was not held through the drag");
             Display.XDoTool("mouseup", "1");
             game.Frames(30);
 
-            work.Sort();
-            double median = work[work.Count / 2], p99 = work[(int)(work.Count * 0.99)], worst = work[^1];
-            int over = work.Count(w => w > FramePeriodMs);
-            lines.Add(string.Format(CultureInfo.InvariantCulture,
-                "GameV2 drag with line previews, {0:F1} s in a {1}x{2} window under Xvfb: {3} frames, median {4:F2} ms, 99th percentile {5:F2} ms, worst {6:F2} ms, {7} frames over {8:F1} ms; a row and a column previewed in {9:P0} of the frames",
-                clock.Elapsed.TotalSeconds, ClassicWindowGame.Width, ClassicWindowGame.Height, work.Count, median, p99, worst, over, FramePeriodMs,
-                previewFrames / (double)work.Count));
+            lines.Add(Figures(string.Format(CultureInfo.InvariantCulture, "GameV2 dragging with line previews ({0:F1} s)", seconds), work, tick));
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "  a row and a column previewed in {0:P0} of the frames", previewFrames / (double)work.Count));
+
             Assert.True(previewFrames > work.Count / 2, "line previews showed in only " + previewFrames + " of " + work.Count + " frames");
         });
         foreach (string line in lines)
@@ -140,6 +147,36 @@ public sealed class ClassicWindowDragTests(ITestOutputHelper output)
             output.WriteLine(line);
             Console.WriteLine(line);
         }
+    }
+
+    /// <summary>
+    /// One frame as the window host runs it, timed: begin drawing, the engine's frame (input, update, routines, tweens,
+    /// triggers, draw calls), the end of drawing (rasterising and the buffer swap), then the wait to the next 1/120 s,
+    /// which is not counted.
+    /// </summary>
+    private static void TimedFrame(ClassicWindowGame game, List<double> work, List<double> tick)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Rl.BeginDrawing();
+        Rl.ClearBackground(new Raylib_cs.Color(15, 12, 41, 255));
+        game.Engine.Tick();
+        tick.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        Rl.EndDrawing();
+        work.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        double rest = FramePeriodMs - Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (rest > 1.5)
+            Thread.Sleep(TimeSpan.FromMilliseconds(rest - 1.0));
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < FramePeriodMs)
+            Thread.Yield();
+    }
+
+    private static string Figures(string label, List<double> work, List<double> tick)
+    {
+        double[] w = work.Order().ToArray(), t = tick.Order().ToArray();
+        return string.Format(CultureInfo.InvariantCulture,
+            "{0}, {1}x{2} window under Xvfb: {3} frames; whole frame median {4:F2} ms, 99th percentile {5:F2} ms, worst {6:F2} ms, {7} over {8:F1} ms; engine frame median {9:F2} ms, worst {10:F2} ms",
+            label, ClassicWindowGame.Width, ClassicWindowGame.Height, w.Length, w[w.Length / 2], w[(int)(w.Length * 0.99)], w[^1],
+            w.Count(x => x > FramePeriodMs), FramePeriodMs, t[t.Length / 2], t[^1]);
     }
 
     private static Process StartXDoTool(List<string> args)

@@ -53,7 +53,7 @@ public static class KeyChestHud
         Text price = UiFactory.Label(badge, "KeysOpenChest", "25", 40, Color.White, new Vector2(90f, 56f), new Vector2(22f, 2f));
         price.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
-        RectTransform gotRoot = UiFactory.Node(chestRoot, "KeyGot", new Vector2(200f, 90f), new Vector2(-10f, 150f));
+        RectTransform gotRoot = UiFactory.Node(chestRoot, "KeyGot", new Vector2(200f, 90f), new Vector2(-210f, 10f));
         UiFactory.Image(gotRoot, "RotateIcon", "Ui/Icons/Rotate", new Vector2(76f, 76f), new Vector2(-56f, 0f));
         Text got = UiFactory.AddLabel(UiFactory.Stretched(gotRoot, "Amount", 60, 0, 0, 0).GameObject, "+5", 64, Color.White);
         ScoreLook.Outline(got, UiColors.Violet, 4f);

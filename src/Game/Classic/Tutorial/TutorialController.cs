@@ -137,10 +137,10 @@ public sealed class TutorialController : Behaviour
             {
                 banner.Transform.LocalScale = new Vector2(0.01f);
                 banner.GameObject.SetActive(true);
-                foreach (ClipPlayer part in letsStartBurst)
+                foreach (ClipPlayer burst in letsStartBurst)
                 {
-                    part.GameObject.SetActive(true);
-                    part.AnimationState.SetAnimation(0, part.StartingAnimation ?? TutorialClips.LetsStart, false);
+                    burst.GameObject.SetActive(true);
+                    burst.AnimationState.SetAnimation(0, burst.StartingAnimation ?? TutorialClips.LetsStart, false);
                 }
             })
             .SetTarget(banner.Transform);
@@ -151,8 +151,8 @@ public sealed class TutorialController : Behaviour
     {
         bannerTween?.Kill();
         letsStart?.GameObject.SetActive(false);
-        foreach (ClipPlayer part in letsStartBurst)
-            part.GameObject.SetActive(false);
+        foreach (ClipPlayer burst in letsStartBurst)
+            burst.GameObject.SetActive(false);
     }
 
     /// <summary>Shows the current step's hint, popping it in when the step changed.</summary>

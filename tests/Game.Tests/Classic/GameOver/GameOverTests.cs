@@ -216,6 +216,46 @@ public sealed class GameOverTests : GameOverScene
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == SceneLoader.ClassicHomeV2, 10));
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void ANewBestInThisScene_IsCelebratedBeforeThePanel_AndAsksForARatingUnlessRated(bool rated, int ratingPrompts)
+    {
+        int newBests = 0, prompts = 0;
+        GameEvents.OnNewBest += () => newBests++;
+        GameEvents.OnShowRatingPopup += () => prompts++;
+        GameData record = OneMoveLeft();
+        record.isRated = rated;
+        StartScene(record);
+        GameEvents.OnNewBest.Invoke();
+        Assert.True(Grid.TryPlace(Slot(0), 0));
+        PastTheBanner();
+        Assert.True(Popup.GameEnded);
+
+        Host.Advance(1.5);
+        Assert.Equal(2, newBests);
+        Assert.False(ResultPanelShown);
+        Host.Advance(2.5);
+        Assert.True(ResultPanelShown);
+        Assert.Equal(ratingPrompts, prompts);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(long.MaxValue, true)]
+    public void TheResultPanel_ClearsTheAdTimingFlag_OnceThePlayTimeReachesTheThreshold(long threshold, bool flagKept)
+    {
+        GameData record = OneMoveLeft();
+        record.showAdsAfterMilliseconds = threshold;
+        PlayThenEnd(record, 0.5);
+        PastTheBanner();
+        Host.Advance(1.5);
+
+        Assert.True(ResultPanelShown);
+        Assert.Equal(flagKept, ObscuredPrefs.GetBool(SplashscreenManager.KEY_IS_CHECK_SHOW_ADS_AFTER, true));
+        Assert.Contains("AdsManager -> ShowBanner", Host.LogLines);
+    }
+
     private void Revived()
     {
         PlayThenEnd(OneMoveLeft(), 30);
