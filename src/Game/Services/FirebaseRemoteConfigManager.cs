@@ -65,16 +65,7 @@ public sealed class FirebaseRemoteConfigManager : Behaviour
         Debug.Log("Firebase => InitializeFirebaseRemoteConfig => " + (FireBaseInit.firebaseReady ? "True" : "False"));
         if (!FireBaseInit.firebaseReady)
             return;
-        Task registration;
-        try
-        {
-            registration = Service.SetDefaultsAsync(RemoteConfigKeys.Defaults);
-        }
-        catch (Exception ex)
-        {
-            registration = Task.FromException(ex);
-        }
-        MainThread.When(registration, done =>
+        MainThread.When(() => Service.SetDefaultsAsync(RemoteConfigKeys.Defaults), done =>
         {
             if (!done.IsCompletedSuccessfully)
                 Debug.LogWarning("Remote config: the defaults could not be registered (" + Failure(done) + ")");
@@ -95,17 +86,7 @@ public sealed class FirebaseRemoteConfigManager : Behaviour
     public Task FetchDataAsync()
     {
         Debug.Log("Fetching data...");
-        Task fetch;
-        try
-        {
-            fetch = Service.FetchAsync(TimeSpan.Zero);
-        }
-        catch (Exception ex)
-        {
-            fetch = Task.FromException(ex);
-        }
-        MainThread.When(fetch, FetchComplete);
-        return fetch;
+        return MainThread.When(() => Service.FetchAsync(TimeSpan.Zero), FetchComplete);
     }
 
     private void FetchComplete(Task fetch)

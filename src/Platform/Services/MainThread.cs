@@ -37,6 +37,26 @@ public static class MainThread
         task.ContinueWith(t => Post(() => then(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// Starts a task and hands its end to the main thread; a start that throws at once counts as a faulted task, so the
+    /// continuation always runs. Returns the task.
+    /// </summary>
+    public static Task When(Func<Task> start, Action<Task> then)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        Task task;
+        try
+        {
+            task = start();
+        }
+        catch (Exception ex)
+        {
+            task = Task.FromException(ex);
+        }
+        When(task, then);
+        return task;
+    }
+
     /// <summary>The typed form of <see cref="When(Task, Action{Task})"/>.</summary>
     public static void When<T>(Task<T> task, Action<Task<T>> then)
     {

@@ -51,6 +51,9 @@ public sealed class ClassicWindowDragTests(ITestOutputHelper output)
                 game.MoveMouse(Vector2.Lerp(from, to, i / 16f));
             game.Frames(15);
             Assert.Equal([44, 45, 54, 55], game.Grid.Squares.Where(c => c.IsHoverShown).Select(c => c.SquareIndex));
+            PngFile shot = game.Screenshot("classic-drag.png");
+            // Kept for a person to look at (TESSOLIN_TEST_SHOTS): the lifted piece, its shadow and the hover preview.
+            Assert.True(shot.Rgba.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 50, "the window shows (nearly) one colour");
             Display.XDoTool("mouseup", "1");
             Assert.True(game.FramesUntil(() => !piece.GameObject.ActiveSelf, 60), "the release did not place the piece");
 
@@ -85,19 +88,6 @@ public sealed class ClassicWindowDragTests(ITestOutputHelper output)
             // The same scene at rest first, for comparison: what drawing this board costs here without a drag.
             var restWork = new List<double>();
             var restTick = new List<double>();
-            var margs = new List<string>();
-            for (int i = 0; i <= 500; i++)
-            {
-                margs.AddRange(game.MoveArgs(Vector2.Lerp(top, bottom, (i % 100) / 100f)));
-                margs.AddRange(["sleep", "0.01"]);
-            }
-            using (Process mm = StartXDoTool(margs))
-            {
-                while (!mm.HasExited)
-                    TimedFrame(game, restWork, restTick);
-            }
-            lines.Add(Figures("GameV2 at rest, mouse moving", restWork, restTick));
-            restWork.Clear(); restTick.Clear();
             for (int i = 0; i < 600; i++)
                 TimedFrame(game, restWork, restTick);
             lines.Add(Figures("GameV2 at rest (5 s)", restWork, restTick));
@@ -134,6 +124,7 @@ public sealed class ClassicWindowDragTests(ITestOutputHelper output)
             Assert.True(drag.HasExited, "the scripted drag did not finish");
             Assert.Equal(0, drag.ExitCode);
             Assert.True(piece.IsLifted, "the piece was not held through the drag");
+            game.Screenshot("classic-line-preview.png");
             Display.XDoTool("mouseup", "1");
             game.Frames(30);
 

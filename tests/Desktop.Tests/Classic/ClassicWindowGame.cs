@@ -93,6 +93,22 @@ internal sealed class ClassicWindowGame : IDisposable
         Frames(frames);
     }
 
+    /// <summary>Captures the next frame of the game; kept in TESSOLIN_TEST_SHOTS when that names a folder.</summary>
+    public PngFile Screenshot(string name)
+    {
+        Assert.True(Session.Host.RequestScreenshot(name));
+        Frames(1);
+        string path = Path.Combine(Session.DataPath, name);
+        Assert.Equal(path, Session.Host.LastScreenshotPath);
+        string? keep = Environment.GetEnvironmentVariable("TESSOLIN_TEST_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, name), overwrite: true);
+        }
+        return PngFile.Read(path);
+    }
+
     public void Dispose()
     {
         try

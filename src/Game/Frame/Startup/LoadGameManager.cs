@@ -222,16 +222,7 @@ public sealed class LoadGameManager : Behaviour
             return;
         }
         SetProcess("85%");
-        Task registration;
-        try
-        {
-            registration = Remote.SetDefaultsAsync(new Dictionary<string, object> { [REMOTE_STYLE_CONFIG] = "" });
-        }
-        catch (Exception ex)
-        {
-            registration = Task.FromException(ex);
-        }
-        MainThread.When(registration, _ =>
+        MainThread.When(() => Remote.SetDefaultsAsync(new Dictionary<string, object> { [REMOTE_STYLE_CONFIG] = "" }), _ =>
         {
             if (!this || homeLoadStarted)
                 return;
@@ -251,16 +242,7 @@ public sealed class LoadGameManager : Behaviour
             return;
         }
         Debug.Log("LoadGameManager => Fetching data...");
-        Task fetch;
-        try
-        {
-            fetch = Remote.FetchAsync(TimeSpan.Zero);
-        }
-        catch (Exception ex)
-        {
-            fetch = Task.FromException(ex);
-        }
-        MainThread.When(fetch, OnFetched);
+        MainThread.When(() => Remote.FetchAsync(TimeSpan.Zero), OnFetched);
     }
 
     private void OnFetched(Task fetch)

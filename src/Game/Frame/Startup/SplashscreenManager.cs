@@ -244,16 +244,7 @@ public sealed class SplashscreenManager : Behaviour
         if (!firebaseReady)
             return;
         var defaults = new Dictionary<string, object> { [REMOTE_IS_HIDE_OPEN_ADS] = false, [KEY_CONFIG_GAME_MODE] = 0L };
-        Task registration;
-        try
-        {
-            registration = Remote.SetDefaultsAsync(defaults);
-        }
-        catch (Exception ex)
-        {
-            registration = Task.FromException(ex);
-        }
-        MainThread.When(registration, _ => OnDefaultsSet());
+        MainThread.When(() => Remote.SetDefaultsAsync(defaults), _ => OnDefaultsSet());
     }
 
     private void OnDefaultsSet()
@@ -263,16 +254,7 @@ public sealed class SplashscreenManager : Behaviour
         if (!firebaseReady)
             return;
         Debug.Log("SplashscreenManager => Fetching data...");
-        Task fetch;
-        try
-        {
-            fetch = Remote.FetchAsync(TimeSpan.Zero);
-        }
-        catch (Exception ex)
-        {
-            fetch = Task.FromException(ex);
-        }
-        MainThread.When(fetch, OnFetched);
+        MainThread.When(() => Remote.FetchAsync(TimeSpan.Zero), OnFetched);
     }
 
     private void OnFetched(Task fetch)
