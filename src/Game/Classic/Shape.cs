@@ -130,6 +130,7 @@ public sealed partial class Shape : Behaviour
         }
         _isShapeDragged = false;
         lifted = false;
+        DOTween.Kill(TurnId);
         if (GetComponent<Collider2D>() is { } own)
             own.Enabled = true;
         GameObject.SetActive(true);
@@ -245,6 +246,8 @@ public sealed partial class Shape : Behaviour
     {
         if (_shapeBeforeRotate is null || _shapeAfterRotate is null || !GameObject.ActiveSelf)
             return;
+        // A turn still running would otherwise finish after the reset and turn the piece again.
+        DOTween.Kill(TurnId);
         _shapeAfterRotate = _shapeBeforeRotate;
         Transform.LocalRotation = 0f;
         Build(_shapeBeforeRotate, resizeTemplate: false);

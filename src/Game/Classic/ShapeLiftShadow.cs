@@ -11,12 +11,12 @@ namespace Tessolin.Game.Classic;
 public sealed class ShapeLiftShadow : Behaviour
 {
     /// <summary>Where the shadow falls, in canvas units, relative to the piece.</summary>
-    public Vector2 screenOffset = new(8f, -16f);
+    public Vector2 screenOffset = new(10f, -20f);
 
     /// <summary>Blot size relative to a square.</summary>
     public float spread = 1.6f;
 
-    public Color color = new(0.05f, 0.03f, 0.16f, 0.42f);
+    public Color color = new(0.02f, 0.01f, 0.08f, 0.6f);
 
     /// <summary>The soft round sprite of one blot.</summary>
     public Sprite? sprite;

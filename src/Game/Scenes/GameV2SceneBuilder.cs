@@ -21,7 +21,5 @@ public static class GameV2SceneBuilder
         TutorialHud.Build();
         GameOverLayout.Build();
         VideoForKeysLayout.Build();
-        GameOverLayout.Build();
-        VideoForKeysLayout.Build();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessolin.Game.Frame;
 using Tessolin.Platform;
 using Tessolin.Platform.Services;
 
@@ -35,40 +36,14 @@ public static class RemoteValues
     public static Func<string, string?> Lookup(IRemoteConfigService service) => key => Text(service, key);
 
     /// <summary>The whole number of <paramref name="key"/> within [min, max]; <paramref name="fallback"/> (with a warning) otherwise.</summary>
-    public static long Long(IRemoteConfigService service, string key, long fallback, long min, long max)
-    {
-        string text = Text(service, key).Trim();
-        if (text.Length == 0)
-            return fallback;
-        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) && value >= min && value <= max)
-            return value;
-        Ignored(key, text, fallback.ToString(CultureInfo.InvariantCulture));
-        return fallback;
-    }
+    public static long Long(IRemoteConfigService service, string key, long fallback, long min, long max) =>
+        RemoteNumbers.Long(Lookup(service), key, fallback, min, max);
 
     /// <summary>The 32-bit whole number of <paramref name="key"/> within [min, max].</summary>
     public static int Int(IRemoteConfigService service, string key, int fallback, int min = int.MinValue, int max = int.MaxValue) =>
         (int)Long(service, key, fallback, min, max);
 
     /// <summary>The truth value of <paramref name="key"/> ("true"/"false" in any case, "1"/"0").</summary>
-    public static bool Bool(IRemoteConfigService service, string key, bool fallback)
-    {
-        string text = Text(service, key).Trim();
-        if (text.Length == 0)
-            return fallback;
-        if (new ConfigValue(text, ConfigValueSource.RemoteValue).TryGetBool(out bool value))
-            return value;
-        Ignored(key, text, fallback ? "true" : "false");
-        return fallback;
-    }
-
-    private static void Ignored(string key, string text, string kept) =>
-        Debug.LogWarning("Remote config: ignored " + key + " = \"" + Printable(text) + "\"; keeping " + kept);
-
-    /// <summary>The value as it may appear in the log: short and without control characters.</summary>
-    private static string Printable(string text)
-    {
-        string shortText = text.Length > 40 ? text[..40] + "..." : text;
-        return new string(shortText.Select(c => char.IsControl(c) ? '?' : c).ToArray());
-    }
+    public static bool Bool(IRemoteConfigService service, string key, bool fallback) =>
+        RemoteNumbers.Bool(Lookup(service), key, fallback);
 }

@@ -136,6 +136,21 @@ public sealed class RotationTests : DragSceneFixture
     }
 
     [Fact]
+    public void LeavingRotateModeDuringATurn_LeavesThePieceUnturned()
+    {
+        StartScene(WithRotations(3, null, "Shape5"));
+        ClickButton();
+
+        Tap(0);
+        Assert.True(Slot(0).IsTurning);
+        Host.Click(Button.Transform.Position);
+        Host.Advance(0.3);
+
+        Assert.Equal("Shape5", Slot(0).CurrentShapeData!.name);
+        Assert.Equal(0f, Slot(0).Transform.LocalRotation);
+    }
+
+    [Fact]
     public void TheLastRotationSpent_DisablesTheButton_EndsRotateMode_AndRestoresTheOtherTurnedPieces()
     {
         StartScene(WithRotations(1, null, "Shape2", "Shape5"));
