@@ -16,7 +16,7 @@ public sealed class ShapeLiftShadow : Behaviour
     /// <summary>Blot size relative to a square.</summary>
     public float spread = 1.6f;
 
-    public Color color = new(0.02f, 0.01f, 0.08f, 0.6f);
+    public Color color = new(0.02f, 0.01f, 0.08f, 0.72f);
 
     /// <summary>The soft round sprite of one blot.</summary>
     public Sprite? sprite;

@@ -8,9 +8,9 @@ namespace Tessolin.Game.Classic;
 /// <summary>
 /// The get-more-rotations popup: it opens over a dimmed board (the pieces take no touch meanwhile), and its watch
 /// button offers a rewarded video that grants <see cref="ROTATIONS_PER_VIDEO"/> rotations when watched to the end.
-/// <para>The video comes from <see cref="showRewardedVideo"/>, the ad facade's show call, which answers through the
-/// callback it is given, or never when it refuses. Without a facade the watch button only closes the popup. One
-/// request pays at most once, however often its answer comes.</para>
+/// <para>The video comes from the ad facade (<see cref="AdsManager.ShowRewardedVideo"/>, or <see cref="showRewardedVideo"/>
+/// when set), which answers through the callback it is given, or never when it refuses. One request pays at most
+/// once, however often its answer comes.</para>
 /// </summary>
 public sealed class MoreRotateController : Behaviour
 {
@@ -23,7 +23,7 @@ public sealed class MoreRotateController : Behaviour
     public GameObject? dimBackground;
     public GameObject? getRotationPopup;
 
-    /// <summary>Shows a rewarded video and answers whether it was watched; none while the game has no ad facade.</summary>
+    /// <summary>Shows a rewarded video and answers whether it was watched; when none, the game's ad facade does.</summary>
     public Action<Action<bool>>? showRewardedVideo;
 
     private bool shown;
@@ -73,13 +73,9 @@ public sealed class MoreRotateController : Behaviour
     public void OnShowRewardedVideoAds()
     {
         OnHideGetRotationBoard();
-        if (showRewardedVideo is null)
-        {
-            Debug.Log("MoreRotateController => no rewarded video available");
-            return;
-        }
+        Action<Action<bool>> show = showRewardedVideo ?? (answer => AdsManager.GetOrCreate().ShowRewardedVideo(answer));
         int id = ++request;
-        showRewardedVideo(watched =>
+        show(watched =>
         {
             if (id != request)
                 return;

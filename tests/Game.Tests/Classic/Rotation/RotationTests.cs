@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
+using Tessolin.Game.Tests.Services.Fakes;
 using Tessolin.Platform;
+using Tessolin.Platform.Services;
 
 namespace Tessolin.Game.Tests.Classic;
 
@@ -272,20 +274,24 @@ public sealed class RotationTests : DragSceneFixture
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void AVideoClosedEarlyOrMissing_GrantsNothing(bool facadeMissing, bool watched)
+    [InlineData(FakeShow.Watched, 3)]
+    [InlineData(FakeShow.ClosedEarly, 1)]
+    [InlineData(FakeShow.Never, 1)]
+    public void TheWatchButton_AsksTheSceneAdFacade_AndOnlyAWatchedVideoGrants(FakeShow answer, int rotations)
     {
+        var ads = new FakeAds { Show = answer };
+        PlatformServices.Ads = ads;
         StartScene(WithRotations(1, null, "Shape1"));
         MoreRotateController more = EngineObject.FindObjectOfType<MoreRotateController>()!;
-        if (!facadeMissing)
-            more.showRewardedVideo = a => a(watched);
 
         more.OnShowGetRotationBoard();
         more.OnShowRewardedVideoAds();
+        Host.Advance(0.5);
 
         Assert.False(more.IsShown);
-        Assert.Equal(1, GameManager.CurrentGameData!.numberOfRotation);
+        Assert.Equal(1, ads.Shows);
+        Assert.Equal(rotations, GameManager.CurrentGameData!.numberOfRotation);
+        Assert.Equal(rotations.ToString(System.Globalization.CultureInfo.InvariantCulture), Label);
     }
 
     [Fact]
