@@ -12,5 +12,6 @@ public static class JigsawInGameSceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
+        UnbuiltModeScreen.Build("Jigsaw", "Backgrounds/Jigsaw");
     }
 }

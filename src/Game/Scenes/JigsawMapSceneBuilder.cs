@@ -12,5 +12,6 @@ public static class JigsawMapSceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
+        UnbuiltModeScreen.Build("Jigsaw", "Backgrounds/Jigsaw");
     }
 }

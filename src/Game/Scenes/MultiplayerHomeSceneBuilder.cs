@@ -12,5 +12,6 @@ public static class MultiplayerHomeSceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
+        UnbuiltModeScreen.Build("PvP", "Backgrounds/Pvp");
     }
 }

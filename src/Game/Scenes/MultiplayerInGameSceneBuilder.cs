@@ -12,5 +12,6 @@ public static class MultiplayerInGameSceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
+        UnbuiltModeScreen.Build("PvP", "Backgrounds/Pvp");
     }
 }
