@@ -20,6 +20,10 @@ public static class GameV2SceneBuilder
         SettingsPopupLayout.Build(board.Canvas);
         TutorialHud.Build();
         GameOverLayout.Build();
-        VideoForKeysLayout.Build();
+        VideoForKeysParts keysVideo = VideoForKeysLayout.Build();
+        // Beside the key counter: a video for keys.
+        CommonButton keysForVideo = UiFactory.IconButton(board.Canvas.Transform, "KeysVideoButton", "Ui/Icons/Video", 84f,
+            KeyChestHud.FromCentre(new System.Numerics.Vector2(696f, 1850f)));
+        keysForVideo.onClick.AddListener(keysVideo.Board.OnShowGetRotationBoard);
     }
 }
