@@ -123,9 +123,16 @@ public sealed class Engine
 
         if (RenderEnabled)
         {
-            Renderer.BeginFrame();
-            RunPhase(Phase.Render);
-            Renderer.EndFrame();
+            try
+            {
+                Renderer.BeginFrame();
+                RunPhase(Phase.Render);
+                Renderer.EndFrame();
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, "Renderer");
+            }
         }
     }
 
