@@ -28,7 +28,7 @@ public sealed class GameOverWindowTests
             GameSetup.ResetStatics();
             var engine = new Engine(new RealClock(), s.Host.Input, s.Host.Renderer, s.Host.TextMeasurer);
             GameSetup.Configure(engine);
-            var ads = new LocalAds();
+            var ads = new LocalAds { VideoSeconds = 30f };
             PlatformServices.Ads = ads;
             PlatformServices.Connectivity = new Online();
             Utils.gameMode = Mode.CLASSIC;
@@ -82,10 +82,12 @@ public sealed class GameOverWindowTests
 
             revive.OnShowRewardedVideoAds();
             Assert.True(Until(() => ads.Showing is not null, 600), "the video did not start");
-            Until(() => false, 300);
+            // A short wait only: the clip runs about 5 s of real time, and a loaded machine makes frames slow.
+            Until(() => false, 40);
             PngFile video = Capture("rewarded-video.png");
             Assert.True(Distinct(video) > 50, "the video capture is blank");
 
+            Assert.True(ads.Showing is not null, "the video ended before it could be closed early");
             ads.Showing!.Close();
             Assert.True(Until(() => popup.highScoreText!.Value == "2860" && popup.scoreText!.Value == "1241", 1500), "the result panel did not count up");
             Until(() => false, 60);
