@@ -49,13 +49,8 @@ public sealed class QuestManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
+        if (!PersistentSingleton.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()

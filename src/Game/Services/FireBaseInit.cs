@@ -44,13 +44,8 @@ public sealed class FireBaseInit : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
+        if (!PersistentSingleton.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
         MainThread.Attach(Engine.Current);
         OnFirebaseLoaded.Add(FirebaseEvent.FireInitSuccses);
         OnFirebaseFailed.Add(FirebaseEvent.FireInitFailed);

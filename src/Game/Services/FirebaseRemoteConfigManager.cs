@@ -39,13 +39,8 @@ public sealed class FirebaseRemoteConfigManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
+        if (!PersistentSingleton.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
         MainThread.Attach(Engine.Current);
         // Added when the first scene wakes, ahead of every later scene's controllers.
         GameEvents.OnGameDataLoaded += OnGameDataLoaded;

@@ -32,13 +32,8 @@ public sealed partial class TrackingManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
+        if (!PersistentSingleton.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
         FrameServices.Tracking ??= GameTracking.Instance;
     }
 

@@ -105,13 +105,8 @@ public sealed class GameSoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
+        if (!PersistentSingleton.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
         FrameServices.CurrentBackgroundMusic = CurrentBackgroundMusic;
     }
 

@@ -15,13 +15,8 @@ public sealed class UmpManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
+        if (!PersistentSingleton.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()
