@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tessolin.Platform;
 using Tessolin.Platform.Raylib;
 
@@ -66,10 +65,10 @@ public static class Program
                 Tessolin.Platform.Local.LocalServices.Install();
                 ConfigureGame(engine);
             }
-            catch (TargetInvocationException ex) when (ex.InnerException is not null)
+            catch (Exception ex)
             {
-                Debug.LogException(ex.InnerException, "Game setup");
-                Console.Error.WriteLine("Tessolin: the game could not be set up: " + ex.InnerException.Message);
+                Debug.LogException(ex, "Game setup");
+                Console.Error.WriteLine("Tessolin: the game could not be set up: " + ex.Message);
                 return ExitGameSetup;
             }
             if (!engine.Scenes.IsRegistered(options.Scene))
@@ -105,33 +104,8 @@ public static class Program
         return ExitOk;
     }
 
-    /// <summary>
-    /// Registers the game's scenes. The game's composition hook, Tessolin.Game.GameSetup.Configure(Engine), is
-    /// called when the game provides it; until then a placeholder "Loading" scene stands in.
-    /// </summary>
-    internal static void ConfigureGame(Engine engine)
-    {
-        MethodInfo? configure = GameAssembly()?
-            .GetType("Tessolin.Game.GameSetup")?
-            .GetMethod("Configure", BindingFlags.Public | BindingFlags.Static, [typeof(Engine)]);
-        if (configure is not null)
-            configure.Invoke(null, [engine]);
-        if (!engine.Scenes.IsRegistered(DesktopOptions.DefaultScene))
-            PlaceholderScene.Register(engine);
-    }
-
-    private static Assembly? GameAssembly()
-    {
-        try
-        {
-            return Assembly.Load(new AssemblyName("Tessolin.Game"));
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException)
-        {
-            Debug.LogWarning("Tessolin: the game assembly could not be loaded (" + ex.Message + ")");
-            return null;
-        }
-    }
+    /// <summary>Registers the game's scenes and its process-wide state with the engine.</summary>
+    internal static void ConfigureGame(Engine engine) => Tessolin.Game.GameSetup.Configure(engine);
 
     private static bool PrepareDataFolder(out string? problem)
     {
