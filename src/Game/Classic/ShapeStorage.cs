@@ -16,7 +16,7 @@ public sealed class ShapeStorage : Behaviour
     public static int GROUP_LENGTH = ShapeLibrary.GroupCount;
 
     /// <summary>The tray's resting scale of a shape.</summary>
-    public const float TrayScale = 0.44f;
+    public const float TrayScale = 0.5f;
 
     /// <summary>The hold frame.</summary>
     public FrameStorageShape? frameStorageShape;
