@@ -16,6 +16,7 @@ public static class GameV2SceneBuilder
         ClassicBoard board = ClassicBoardLayout.Build();
         // The score must subscribe to GetScore before the level bar, so it is built first.
         ScoreHud.Build(board);
+        Rewards.LevelBarHud.Build(board);
         KeyChestHud.Build(board.Canvas);
         SettingsPopupLayout.Build(board.Canvas);
         TutorialHud.Build();
@@ -25,5 +26,6 @@ public static class GameV2SceneBuilder
         CommonButton keysForVideo = UiFactory.IconButton(board.Canvas.Transform, "KeysVideoButton", "Ui/Icons/Video", 84f,
             KeyChestHud.FromCentre(new System.Numerics.Vector2(696f, 1850f)));
         keysForVideo.onClick.AddListener(keysVideo.Board.OnShowGetRotationBoard);
+        Rewards.FloatUpHud.Build(board.Canvas, new System.Numerics.Vector2(760f, 1750f), new System.Numerics.Vector2(150f, 240f));
     }
 }

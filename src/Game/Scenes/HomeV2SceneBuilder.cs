@@ -13,6 +13,7 @@ public static class HomeV2SceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         HomeLayout.Build();
+        Rewards.FloatUpHud.Build(new System.Numerics.Vector2(900f, 1740f), new System.Numerics.Vector2(740f, 1740f));
         SceneParts.AddGameManager();
     }
 }

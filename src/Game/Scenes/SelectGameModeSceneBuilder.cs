@@ -46,6 +46,7 @@ public static class SelectGameModeSceneBuilder
         manager.logoAnim = BuildLogo(root);
         (manager.HomeStatusBar, manager.statusBar) = BuildStatusBar(root);
         manager.AllSelectGameModeUI = BuildModeCards(root, manager);
+        Rewards.FloatUpHud.Build(canvas, new Vector2(880f, 1700f), new Vector2(720f, 1700f));
 
         PolicyPrivacyPopup.Create();
         LoginDialogLayout.Build();
