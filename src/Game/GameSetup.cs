@@ -50,5 +50,6 @@ public static class GameSetup
         Jigsaw.CharacterNameManager.ResetStatics();
         Services.CloudProfile.Reset();
         Jigsaw.JigsawDataUtils.ResetCharacterNameCache();
+        Rewards.GeneralAnimation.ResetStatics();
     }
 }

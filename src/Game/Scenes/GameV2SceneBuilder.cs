@@ -16,11 +16,13 @@ public static class GameV2SceneBuilder
         ClassicBoard board = ClassicBoardLayout.Build();
         // The score must subscribe to GetScore before the level bar, so it is built first.
         ScoreHud.Build(board);
+        Rewards.NewBestSkinManager.Build(board.ScoreText.Transform);
         Rewards.LevelBarHud.Build(board);
         KeyChestHud.Build(board.Canvas);
         SettingsPopupLayout.Build(board.Canvas);
         TutorialHud.Build();
         GameOverLayout.Build();
+        Rewards.RatingLayout.Build();
         VideoForKeysParts keysVideo = VideoForKeysLayout.Build();
         // Beside the key counter: a video for keys.
         CommonButton keysForVideo = UiFactory.IconButton(board.Canvas.Transform, "KeysVideoButton", "Ui/Icons/Video", 84f,

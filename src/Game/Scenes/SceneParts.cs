@@ -18,6 +18,7 @@ public static class SceneParts
         if (QuestManager.instance == null)
             QuestManager.GetOrCreate();
         GameSoundManager.EnsureCreated();
+        GeneralAnimation.EnsureCreated();
     }
 
     /// <summary>The scene's keeper of the player record; it loads the record when the scene wakes.</summary>
