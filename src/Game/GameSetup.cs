@@ -51,5 +51,6 @@ public static class GameSetup
         Services.CloudProfile.Reset();
         Jigsaw.JigsawDataUtils.ResetCharacterNameCache();
         Rewards.GeneralAnimation.ResetStatics();
+        Rewards.RatingManager.ResetStatics();
     }
 }
