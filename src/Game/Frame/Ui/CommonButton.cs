@@ -31,11 +31,8 @@ public sealed class CommonButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!PressFeedback.AcceptsInput(Transform))
-            return;
-        state = State.Pressed;
-        if (clickedImage is not null)
-            PressFeedback.Swap(clickedImage, normalImage);
+        if (PressFeedback.Press(Transform, normalImage, clickedImage))
+            state = State.Pressed;
     }
 
     public void OnPointerUp(PointerEventData eventData)

@@ -41,4 +41,17 @@ public static class PressFeedback
         if (show is not null)
             show.Enabled = true;
     }
+
+    /// <summary>
+    /// The press look of an image button: false (and nothing changed) when the widget takes no input now; otherwise
+    /// the pressed image is shown (when there is one) and true returned.
+    /// </summary>
+    public static bool Press(RectTransform transform, Image? normal, Image? pressed)
+    {
+        if (!AcceptsInput(transform))
+            return false;
+        if (pressed is not null)
+            Swap(pressed, normal);
+        return true;
+    }
 }
