@@ -49,7 +49,7 @@ public static class EngineFrameBench
             if (i % 4 == 0)
                 go.AddComponent<Spinner>();
             if (i < 300)
-                go.Transform.DOAnchorPos(new Vector2(500, 500), 2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+                go.Transform.TweenAnchorPos(new Vector2(500, 500), 2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
             if (i >= 300 && i < 400)
             {
                 var looper = go.AddComponent<Looper>();

@@ -95,10 +95,10 @@ public sealed class ComboController : Behaviour
         t.LocalScale = new Vector2(1.5f, 1.5f);
         label.Color = label.Color.WithAlpha(0f);
         int combo = points / 10;
-        DOTween.Sequence()
-            .Append(t.DOLocalMoveY(t.LocalPosition.Y + 50f, 1.6f))
-            .Join(label.DOFade(1f, 0.8f))
-            .Insert(0.8f, label.DOFade(0f, 0.8f))
+        Tweening.Sequence()
+            .Append(t.TweenLocalMoveY(t.LocalPosition.Y + 50f, 1.6f))
+            .Join(label.TweenFade(1f, 0.8f))
+            .Insert(0.8f, label.TweenFade(0f, 0.8f))
             .SetTarget(label)
             .OnComplete(() =>
             {
@@ -134,7 +134,7 @@ public sealed class ComboController : Behaviour
             comboUI.SetActive(true);
         PlaySound();
         hideBanner?.Kill();
-        hideBanner = DOVirtual.DelayedCall(1f, () =>
+        hideBanner = VirtualTween.DelayedCall(1f, () =>
         {
             if (comboUI is null)
                 return;

@@ -125,9 +125,9 @@ public sealed class GridSquare : Behaviour
             return;
         RectTransform t = animationImage.Transform;
         Image image = animationImage;
-        Sequence group = DOTween.Sequence()
-            .Join(t.DOLocalRotate(360f, 1.4f, RotateMode.FastBeyond360).SetRelative())
-            .Join(image.DOColor(BoardRules.ClampColor(color), 1.4f))
+        Sequence group = Tweening.Sequence()
+            .Join(t.TweenLocalRotate(360f, 1.4f, RotateMode.FastBeyond360).SetRelative())
+            .Join(image.TweenColor(BoardRules.ClampColor(color), 1.4f))
             .SetTarget(this);
         group.OnStart(() =>
         {
@@ -148,9 +148,9 @@ public sealed class GridSquare : Behaviour
         if (t is null)
         {
             Deactivate();
-            return DOTween.Sequence().SetTarget(this);
+            return Tweening.Sequence().SetTarget(this);
         }
-        return t.DOScale(0.01f, 0.6f)
+        return t.TweenScale(0.01f, 0.6f)
             .SetDelay(0.06f)
             .SetTarget(this)
             .OnStart(() =>
@@ -170,8 +170,8 @@ public sealed class GridSquare : Behaviour
     public Tween ChangeToDisable()
     {
         if (activeImage is null)
-            return DOTween.Sequence().SetTarget(this);
-        return activeImage.DOColor(DisabledTint, 0.7f).SetDelay(0.015f).SetTarget(this);
+            return Tweening.Sequence().SetTarget(this);
+        return activeImage.TweenColor(DisabledTint, 0.7f).SetDelay(0.015f).SetTarget(this);
     }
 
     /// <summary>Undoes the game-over grey at once.</summary>

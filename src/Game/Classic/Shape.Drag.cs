@@ -48,7 +48,7 @@ public sealed partial class Shape
             longPress = StartCoroutine(LongPressRoutine());
             return;
         }
-        if (DOTween.IsTweening(Transform))
+        if (Tweening.IsTweening(Transform))
             return;
         Lift(eventData.Position);
     }
@@ -110,7 +110,7 @@ public sealed partial class Shape
             yield break;
         GameEvents.OnHideShapeIcon.Invoke(GetIndexOfShape());
         _isShapeDragged = true;
-        if (!lifted && !DOTween.IsTweening(Transform))
+        if (!lifted && !Tweening.IsTweening(Transform))
             Lift(EventSystem.Current.PointerData.Position);
     }
 
@@ -123,11 +123,11 @@ public sealed partial class Shape
         if (!lifted)
         {
             // A turn still running ends first, so the piece never leaves half turned; flights and growth stop here.
-            DOTween.Complete(TurnId);
-            DOTween.Kill(Transform);
+            Tweening.Complete(TurnId);
+            Tweening.Kill(Transform);
             lifted = true;
             Storage?.OnShapeLifted(this);
-            Transform.DOScale(shapeSelectedScale, LIFT_DURATION).SetTarget(Transform);
+            Transform.TweenScale(shapeSelectedScale, LIFT_DURATION).SetTarget(Transform);
         }
         Transform.AnchorMin = Transform.AnchorMax = Transform.Pivot = new Vector2(0.5f, 0.5f);
         Transform.SetAsLastSibling();
@@ -141,7 +141,7 @@ public sealed partial class Shape
         if (!lifted)
             return;
         // A tap is judged where the piece hangs, at its full lifted size, not at the size its growth reached.
-        DOTween.Complete(Transform);
+        Tweening.Complete(Transform);
         ShapeStorage? tray = Storage;
         if (tray is not null)
             tray.DroppingShape = this;

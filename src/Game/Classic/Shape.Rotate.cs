@@ -18,7 +18,7 @@ public sealed partial class Shape
     private object TurnId => turnKey;
 
     /// <summary>Whether a turn is running.</summary>
-    public bool IsTurning => DOTween.IsTweening(TurnId);
+    public bool IsTurning => Tweening.IsTweening(TurnId);
 
     /// <summary>Turns every square of the pool +90 degrees at once (the piece itself was turned -90).</summary>
     public void RotateAllChildrenShapeSquare()
@@ -39,10 +39,10 @@ public sealed partial class Shape
             _isJustRequestNewShape = false;
             return;
         }
-        if (DOTween.IsTweening(Transform) || CurrentShapeData is null)
+        if (Tweening.IsTweening(Transform) || CurrentShapeData is null)
             return;
         GameEvents.OnClickShape.Invoke(GetIndexOfShape());
-        Transform.DOLocalRotate(Transform.LocalRotation - 90f, TURN_DURATION, RotateMode.FastBeyond360)
+        Transform.TweenLocalRotate(Transform.LocalRotation - 90f, TURN_DURATION, RotateMode.FastBeyond360)
             .SetTarget(Transform)
             .SetId(TurnId)
             .OnComplete(() =>

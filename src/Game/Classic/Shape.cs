@@ -130,7 +130,7 @@ public sealed partial class Shape : Behaviour
         }
         _isShapeDragged = false;
         lifted = false;
-        DOTween.Kill(TurnId);
+        Tweening.Kill(TurnId);
         if (GetComponent<Collider2D>() is { } own)
             own.Enabled = true;
         GameObject.SetActive(true);
@@ -175,9 +175,9 @@ public sealed partial class Shape : Behaviour
     /// <summary>A refused drop over the free hold frame: the piece flies into the hold slot and hands its shape over.</summary>
     public void MoveShapeToFrameStoragePosition()
     {
-        DOTween.Sequence()
-            .Append(Transform.DOLocalMove(holdPosition, 0.25f))
-            .Join(Transform.DOScale(_shapeNormalScale, 0.25f))
+        Tweening.Sequence()
+            .Append(Transform.TweenLocalMove(holdPosition, 0.25f))
+            .Join(Transform.TweenScale(_shapeNormalScale, 0.25f))
             .SetTarget(Transform)
             .OnComplete(() =>
             {
@@ -247,7 +247,7 @@ public sealed partial class Shape : Behaviour
         if (_shapeBeforeRotate is null || _shapeAfterRotate is null || !GameObject.ActiveSelf)
             return;
         // A turn still running would otherwise finish after the reset and turn the piece again.
-        DOTween.Kill(TurnId);
+        Tweening.Kill(TurnId);
         _shapeAfterRotate = _shapeBeforeRotate;
         Transform.LocalRotation = 0f;
         Build(_shapeBeforeRotate, resizeTemplate: false);
@@ -257,16 +257,16 @@ public sealed partial class Shape : Behaviour
     private void MoveShapeToStartPosition()
     {
         // A piece resting in its place has nowhere to fly; a no-op flight would only make it ignore presses for 0.25 s.
-        if (!lifted && IsOnStartPosition() && Transform.LocalScale == _shapeNormalScale && !DOTween.IsTweening(Transform))
+        if (!lifted && IsOnStartPosition() && Transform.LocalScale == _shapeNormalScale && !Tweening.IsTweening(Transform))
         {
             if (_isClickRotateButton)
                 GameEvents.OnShowShapeIcon.Invoke(GetIndexOfShape());
             return;
         }
         lifted = false;
-        DOTween.Sequence()
-            .Append(Transform.DOLocalMove(_startPosition, 0.25f))
-            .Join(Transform.DOScale(_shapeNormalScale, 0.25f))
+        Tweening.Sequence()
+            .Append(Transform.TweenLocalMove(_startPosition, 0.25f))
+            .Join(Transform.TweenScale(_shapeNormalScale, 0.25f))
             .SetTarget(Transform)
             .OnComplete(() =>
             {

@@ -80,7 +80,7 @@ public sealed class ShapeSquare : Behaviour
     }
 
     /// <summary>A zero-length tween that turns the square +90 degrees, keeping its picture upright inside a turned shape.</summary>
-    public Tween RotateShapeSquare() => Transform.DOLocalRotate(Transform.LocalRotation + 90f, 0f, RotateMode.FastBeyond360).SetTarget(this);
+    public Tween RotateShapeSquare() => Transform.TweenLocalRotate(Transform.LocalRotation + 90f, 0f, RotateMode.FastBeyond360).SetTarget(this);
 
     /// <summary>Turns the square's trigger volume and object on.</summary>
     public void ActivateShape()

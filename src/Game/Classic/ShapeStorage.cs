@@ -268,7 +268,7 @@ public sealed class ShapeStorage : Behaviour
         foreach (Shape other in shapeList)
         {
             if (!ReferenceEquals(other, shape) && other.GameObject.ActiveInHierarchy)
-                DOTween.Complete(other.Transform);
+                Tweening.Complete(other.Transform);
         }
     }
 
@@ -308,7 +308,7 @@ public sealed class ShapeStorage : Behaviour
     private static void GrowIntoPlace(List<Shape> shapes)
     {
         foreach (Shape shape in shapes)
-            shape.Transform.DOScale(shape.NormalScale, 0.5f).SetEase(Ease.OutBounce).SetDelay(0.1f).SetTarget(shape.Transform);
+            shape.Transform.TweenScale(shape.NormalScale, 0.5f).SetEase(Ease.OutBounce).SetDelay(0.1f).SetTarget(shape.Transform);
     }
 
     private IEnumerator CheckGameOverLater()

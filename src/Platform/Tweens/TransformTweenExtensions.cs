@@ -4,117 +4,117 @@ namespace Tessolin.Platform;
 
 /// <summary>
 /// Tweens of a <see cref="RectTransform"/>. Each tween has the transform as its target, so it dies with it and
-/// <c>transform.DOKill()</c> stops it. World values (DOMove, DORotate, DOPath) are in canvas units and degrees.
+/// <c>transform.KillTweens()</c> stops it. World values (TweenMove, TweenRotate, TweenPath) are in canvas units and degrees.
 /// </summary>
 public static class TransformTweenExtensions
 {
     /// <summary>Moves the pivot to a world (canvas) point.</summary>
-    public static Tweener DOMove(this RectTransform t, Vector2 endValue, float duration) =>
+    public static Tweener TweenMove(this RectTransform t, Vector2 endValue, float duration) =>
         Vector2(t, () => t.Position, v => t.Position = v, endValue, duration);
 
-    public static Tweener DOMoveX(this RectTransform t, float endValue, float duration) =>
+    public static Tweener TweenMoveX(this RectTransform t, float endValue, float duration) =>
         Float(t, () => t.Position.X, x => t.Position = new Vector2(x, t.Position.Y), endValue, duration);
 
-    public static Tweener DOMoveY(this RectTransform t, float endValue, float duration) =>
+    public static Tweener TweenMoveY(this RectTransform t, float endValue, float duration) =>
         Float(t, () => t.Position.Y, y => t.Position = new Vector2(t.Position.X, y), endValue, duration);
 
     /// <summary>Moves the pivot to a point in the parent's space.</summary>
-    public static Tweener DOLocalMove(this RectTransform t, Vector2 endValue, float duration) =>
+    public static Tweener TweenLocalMove(this RectTransform t, Vector2 endValue, float duration) =>
         Vector2(t, () => t.LocalPosition, v => t.LocalPosition = v, endValue, duration);
 
-    public static Tweener DOLocalMoveX(this RectTransform t, float endValue, float duration) =>
+    public static Tweener TweenLocalMoveX(this RectTransform t, float endValue, float duration) =>
         Float(t, () => t.LocalPosition.X, x => t.LocalPosition = new Vector2(x, t.LocalPosition.Y), endValue, duration);
 
-    public static Tweener DOLocalMoveY(this RectTransform t, float endValue, float duration) =>
+    public static Tweener TweenLocalMoveY(this RectTransform t, float endValue, float duration) =>
         Float(t, () => t.LocalPosition.Y, y => t.LocalPosition = new Vector2(t.LocalPosition.X, y), endValue, duration);
 
     /// <summary>Tweens the anchored position.</summary>
-    public static Tweener DOAnchorPos(this RectTransform t, Vector2 endValue, float duration) =>
+    public static Tweener TweenAnchorPos(this RectTransform t, Vector2 endValue, float duration) =>
         Vector2(t, () => t.AnchoredPosition, v => t.AnchoredPosition = v, endValue, duration);
 
-    public static Tweener DOAnchorPosX(this RectTransform t, float endValue, float duration) =>
+    public static Tweener TweenAnchorPosX(this RectTransform t, float endValue, float duration) =>
         Float(t, () => t.AnchoredPosition.X, x => t.AnchoredPosition = new Vector2(x, t.AnchoredPosition.Y), endValue, duration);
 
-    public static Tweener DOAnchorPosY(this RectTransform t, float endValue, float duration) =>
+    public static Tweener TweenAnchorPosY(this RectTransform t, float endValue, float duration) =>
         Float(t, () => t.AnchoredPosition.Y, y => t.AnchoredPosition = new Vector2(t.AnchoredPosition.X, y), endValue, duration);
 
     /// <summary>Tweens the size delta.</summary>
-    public static Tweener DOSizeDelta(this RectTransform t, Vector2 endValue, float duration) =>
+    public static Tweener TweenSizeDelta(this RectTransform t, Vector2 endValue, float duration) =>
         Vector2(t, () => t.SizeDelta, v => t.SizeDelta = v, endValue, duration);
 
     /// <summary>Scales both axes to <paramref name="endValue"/>.</summary>
-    public static Tweener DOScale(this RectTransform t, float endValue, float duration) =>
-        DOScale(t, new Vector2(endValue, endValue), duration);
+    public static Tweener TweenScale(this RectTransform t, float endValue, float duration) =>
+        TweenScale(t, new Vector2(endValue, endValue), duration);
 
-    public static Tweener DOScale(this RectTransform t, Vector2 endValue, float duration) =>
+    public static Tweener TweenScale(this RectTransform t, Vector2 endValue, float duration) =>
         Vector2(t, () => t.LocalScale, v => t.LocalScale = v, endValue, duration);
 
-    public static Tweener DOScaleX(this RectTransform t, float endValue, float duration) =>
+    public static Tweener TweenScaleX(this RectTransform t, float endValue, float duration) =>
         Float(t, () => t.LocalScale.X, x => t.LocalScale = new Vector2(x, t.LocalScale.Y), endValue, duration);
 
-    public static Tweener DOScaleY(this RectTransform t, float endValue, float duration) =>
+    public static Tweener TweenScaleY(this RectTransform t, float endValue, float duration) =>
         Float(t, () => t.LocalScale.Y, y => t.LocalScale = new Vector2(t.LocalScale.X, y), endValue, duration);
 
     /// <summary>Turns to a world angle (degrees, counter-clockwise); see <see cref="RotateMode"/> for the way taken.</summary>
-    public static Tweener DORotate(this RectTransform t, float endValue, float duration, RotateMode mode = RotateMode.Fast) =>
+    public static Tweener TweenRotate(this RectTransform t, float endValue, float duration, RotateMode mode = RotateMode.Fast) =>
         new RotationTweener(() => WorldRotation(t), z => t.LocalRotation = z - ParentRotation(t), endValue, duration, mode).SetTarget(t);
 
     /// <summary>Turns to a local angle (degrees, counter-clockwise).</summary>
-    public static Tweener DOLocalRotate(this RectTransform t, float endValue, float duration, RotateMode mode = RotateMode.Fast) =>
+    public static Tweener TweenLocalRotate(this RectTransform t, float endValue, float duration, RotateMode mode = RotateMode.Fast) =>
         new RotationTweener(() => t.LocalRotation, z => t.LocalRotation = z, endValue, duration, mode).SetTarget(t);
 
     /// <summary>Punches the scale towards <c>scale + punch</c> and back to where it started.</summary>
-    public static Tweener DOPunchScale(this RectTransform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+    public static Tweener TweenPunchScale(this RectTransform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         new PunchTweener(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
     /// <summary>Punches the local position and returns to where it started.</summary>
-    public static Tweener DOPunchPosition(this RectTransform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+    public static Tweener TweenPunchPosition(this RectTransform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         new PunchTweener(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
     /// <summary>Punches the anchored position and returns to where it started.</summary>
-    public static Tweener DOPunchAnchorPos(this RectTransform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+    public static Tweener TweenPunchAnchorPos(this RectTransform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         new PunchTweener(() => t.AnchoredPosition, v => t.AnchoredPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
     /// <summary>Punches the local angle by <paramref name="punch"/> degrees and returns to where it started.</summary>
-    public static Tweener DOPunchRotation(this RectTransform t, float punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+    public static Tweener TweenPunchRotation(this RectTransform t, float punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         new PunchTweener(() => new Vector2(t.LocalRotation, 0f), v => t.LocalRotation = v.X, new Vector2(punch, 0f), duration, vibrato, elasticity).SetTarget(t);
 
     /// <summary>Shakes the local position by up to <paramref name="strength"/> on each axis, ending where it started.</summary>
-    public static Tweener DOShakePosition(this RectTransform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        DOShakePosition(t, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
+    public static Tweener TweenShakePosition(this RectTransform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        TweenShakePosition(t, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
 
-    public static Tweener DOShakePosition(this RectTransform t, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+    public static Tweener TweenShakePosition(this RectTransform t, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         new ShakeTweener(() => t.LocalPosition, v => t.LocalPosition = v, strength, duration, vibrato, randomness, fadeOut).SetTarget(t);
 
     /// <summary>Shakes the anchored position, ending where it started.</summary>
-    public static Tweener DOShakeAnchorPos(this RectTransform t, float duration, float strength = 100f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+    public static Tweener TweenShakeAnchorPos(this RectTransform t, float duration, float strength = 100f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         new ShakeTweener(() => t.AnchoredPosition, v => t.AnchoredPosition = v, new Vector2(strength, strength), duration, vibrato, randomness, fadeOut).SetTarget(t);
 
     /// <summary>Shakes the scale, ending where it started.</summary>
-    public static Tweener DOShakeScale(this RectTransform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        DOShakeScale(t, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
+    public static Tweener TweenShakeScale(this RectTransform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        TweenShakeScale(t, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
 
-    public static Tweener DOShakeScale(this RectTransform t, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+    public static Tweener TweenShakeScale(this RectTransform t, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         new ShakeTweener(() => t.LocalScale, v => t.LocalScale = v, strength, duration, vibrato, randomness, fadeOut).SetTarget(t);
 
     /// <summary>Shakes the local angle by up to <paramref name="strength"/> degrees, ending where it started.</summary>
-    public static Tweener DOShakeRotation(this RectTransform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+    public static Tweener TweenShakeRotation(this RectTransform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         new ShakeTweener(() => new Vector2(t.LocalRotation, 0f), v => t.LocalRotation = v.X, new Vector2(strength, 0f), duration, vibrato, randomness, fadeOut).SetTarget(t);
 
     /// <summary>Moves along world waypoints, starting from the current position.</summary>
-    public static Tweener DOPath(this RectTransform t, Vector2[] path, float duration, PathType pathType = PathType.Linear) =>
+    public static Tweener TweenPath(this RectTransform t, Vector2[] path, float duration, PathType pathType = PathType.Linear) =>
         new PathTweener(() => t.Position, v => t.Position = v, path, duration, pathType).SetTarget(t);
 
     /// <summary>Moves along waypoints in the parent's space, starting from the current local position.</summary>
-    public static Tweener DOLocalPath(this RectTransform t, Vector2[] path, float duration, PathType pathType = PathType.Linear) =>
+    public static Tweener TweenLocalPath(this RectTransform t, Vector2[] path, float duration, PathType pathType = PathType.Linear) =>
         new PathTweener(() => t.LocalPosition, v => t.LocalPosition = v, path, duration, pathType).SetTarget(t);
 
     /// <summary>Jumps to a world point in <paramref name="numJumps"/> hops of height <paramref name="jumpPower"/>.</summary>
-    public static Tweener DOJump(this RectTransform t, Vector2 endValue, float jumpPower, int numJumps, float duration) =>
+    public static Tweener TweenJump(this RectTransform t, Vector2 endValue, float jumpPower, int numJumps, float duration) =>
         new JumpTweener(() => t.Position, v => t.Position = v, endValue, jumpPower, numJumps, duration).SetTarget(t);
 
     /// <summary>Jumps the anchored position in hops.</summary>
-    public static Tweener DOJumpAnchorPos(this RectTransform t, Vector2 endValue, float jumpPower, int numJumps, float duration) =>
+    public static Tweener TweenJumpAnchorPos(this RectTransform t, Vector2 endValue, float jumpPower, int numJumps, float duration) =>
         new JumpTweener(() => t.AnchoredPosition, v => t.AnchoredPosition = v, endValue, jumpPower, numJumps, duration).SetTarget(t);
 
     private static float ParentRotation(RectTransform t)

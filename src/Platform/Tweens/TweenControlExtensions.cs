@@ -4,21 +4,21 @@ namespace Tessolin.Platform;
 public static class TweenControlExtensions
 {
     /// <summary>Kills the tweens of this target; with <paramref name="complete"/> they jump to their end first. Returns how many.</summary>
-    public static int DOKill(this Component target, bool complete = false) => KillOf(target, complete);
+    public static int KillTweens(this Component target, bool complete = false) => KillOf(target, complete);
 
-    public static int DOKill(this GameObject target, bool complete = false) => KillOf(target, complete);
+    public static int KillTweens(this GameObject target, bool complete = false) => KillOf(target, complete);
 
     /// <summary>Completes the tweens of this target; returns how many.</summary>
-    public static int DOComplete(this Component target) => Manager()?.Complete(target) ?? 0;
+    public static int CompleteTweens(this Component target) => Manager()?.Complete(target) ?? 0;
 
     /// <summary>Pauses the tweens of this target; returns how many.</summary>
-    public static int DOPause(this Component target) => Manager()?.Pause(target) ?? 0;
+    public static int PauseTweens(this Component target) => Manager()?.Pause(target) ?? 0;
 
     /// <summary>Resumes the tweens of this target; returns how many.</summary>
-    public static int DOPlay(this Component target) => Manager()?.Play(target) ?? 0;
+    public static int PlayTweens(this Component target) => Manager()?.Play(target) ?? 0;
 
     /// <summary>Restarts the tweens of this target; returns how many.</summary>
-    public static int DORestart(this Component target) => Manager()?.Restart(target) ?? 0;
+    public static int RestartTweens(this Component target) => Manager()?.Restart(target) ?? 0;
 
     private static int KillOf(object target, bool complete) => Manager()?.Kill(target, complete) ?? 0;
 

@@ -4,7 +4,7 @@ namespace Tessolin.Platform;
 /// Runs the engine's top-level tweens in the animate phase, in the order they were made (so of two tweens on one
 /// property the later one writes last). Tweens whose target was destroyed die silently. The steady per-frame path
 /// allocates nothing. Get it with <c>Engine.Current.GetSystem&lt;TweenManager&gt;()</c>; game code normally goes
-/// through <see cref="DOTween"/> and the <c>DO...</c> extension methods.
+/// through <see cref="Tweening"/> and the <c>DO...</c> extension methods.
 /// </summary>
 public sealed class TweenManager : EngineSystem
 {

@@ -2,7 +2,7 @@ namespace Tessolin.Platform;
 
 /// <summary>
 /// The chainable settings of tweens and sequences; each returns the tween itself with its own type, so
-/// <c>DOTween.Sequence().SetDelay(1f).Append(...)</c> stays a sequence. Settings take effect from the next evaluation.
+/// <c>Tweening.Sequence().SetDelay(1f).Append(...)</c> stays a sequence. Settings take effect from the next evaluation.
 /// </summary>
 public static class TweenSettingsExtensions
 {

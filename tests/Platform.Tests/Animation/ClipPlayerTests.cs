@@ -105,8 +105,8 @@ public sealed class ClipPlayerTests : IDisposable
     {
         ClipPlayer p = NewPlayer();
         p.AnimationState.SetAnimation(0, "Bob", true);
-        p.Transform.DOAnchorPosX(100f, 1f).SetEase(Ease.Linear);
-        p.Transform.DOPunchScale(new Vector2(1, 1), 0.5f);
+        p.Transform.TweenAnchorPosX(100f, 1f).SetEase(Ease.Linear);
+        p.Transform.TweenPunchScale(new Vector2(1, 1), 0.5f);
         ClipLibrary.Register(new AnimationClipDef("Big", 1f).Scale(0f, 2f));
         p.AnimationState.SetAnimation(1, "Big", false);
         host.Advance(0.5);

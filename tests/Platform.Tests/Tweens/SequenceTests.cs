@@ -16,12 +16,12 @@ public sealed class SequenceTests
     /// an interval 1–1.5 and a callback at 2.
     /// </summary>
     private static Sequence Build(Probe p) =>
-        DOTween.Sequence()
-            .Append(DOTween.To(() => p.X, v => p.X = v, 10f, 1f).SetEase(Ease.Linear))
-            .Join(DOTween.To(() => p.Y, v => p.Y = v, 10f, 0.5f).SetEase(Ease.Linear))
+        Tweening.Sequence()
+            .Append(Tweening.To(() => p.X, v => p.X = v, 10f, 1f).SetEase(Ease.Linear))
+            .Join(Tweening.To(() => p.Y, v => p.Y = v, 10f, 0.5f).SetEase(Ease.Linear))
             .AppendInterval(0.5f)
-            .Append(DOTween.To(() => p.X, v => p.X = v, 20f, 0.5f).SetEase(Ease.Linear))
-            .Insert(0.25f, DOTween.To(() => p.Z, v => p.Z = v, 4f, 0.5f).SetEase(Ease.Linear))
+            .Append(Tweening.To(() => p.X, v => p.X = v, 20f, 0.5f).SetEase(Ease.Linear))
+            .Insert(0.25f, Tweening.To(() => p.Z, v => p.Z = v, 4f, 0.5f).SetEase(Ease.Linear))
             .AppendCallback(() => p.Log.Add("end"));
 
     [Theory]
@@ -52,11 +52,11 @@ public sealed class SequenceTests
         var log = new List<string>();
         float a = 0f;
         float b = 0f;
-        DOTween.Sequence()
+        Tweening.Sequence()
             .AppendCallback(() => log.Add("first"))
-            .Append(DOTween.To(() => a, v => a = v, 1f, 0.1f).OnStart(() => log.Add("a start")).OnComplete(() => log.Add("a done")))
+            .Append(Tweening.To(() => a, v => a = v, 1f, 0.1f).OnStart(() => log.Add("a start")).OnComplete(() => log.Add("a done")))
             .AppendCallback(() => log.Add("between"))
-            .Append(DOTween.To(() => b, v => b = v, 1f, 0.1f).OnStart(() => log.Add("b start")).OnComplete(() => log.Add("b done")))
+            .Append(Tweening.To(() => b, v => b = v, 1f, 0.1f).OnStart(() => log.Add("b start")).OnComplete(() => log.Add("b done")))
             .InsertCallback(0.05f, () => log.Add("inside a"))
             .InsertCallback(0.15f, () => log.Add("inside b"))
             .OnStepComplete(() => log.Add("step"))
@@ -76,13 +76,13 @@ public sealed class SequenceTests
         int childDone = 0;
         int done = 0;
         float v = 0f;
-        Sequence s = DOTween.Sequence();
+        Sequence s = Tweening.Sequence();
         for (int i = 0; i < 7; i++)
         {
             float end = i + 1;
-            s.Append(DOTween.To(() => v, x => v = x, end, 0.1f).SetEase(Ease.InOutSine).OnComplete(() => childDone++));
+            s.Append(Tweening.To(() => v, x => v = x, end, 0.1f).SetEase(Ease.InOutSine).OnComplete(() => childDone++));
         }
-        s.Join(DOTween.To(() => 0f, _ => { }, 1f, 0.1f).OnComplete(() => childDone++));
+        s.Join(Tweening.To(() => 0f, _ => { }, 1f, 0.1f).OnComplete(() => childDone++));
         s.OnComplete(() => done++);
         Assert.True(host.RunUntil(() => done > 0, 2));
         Assert.Equal(8, childDone);
@@ -96,13 +96,13 @@ public sealed class SequenceTests
     {
         using var host = new HeadlessHost(frameStep: 0.25);
         var p = new Probe();
-        Sequence inner = DOTween.Sequence()
-            .Append(DOTween.To(() => p.X, v => p.X = v, 10f, 0.5f).SetEase(Ease.Linear))
+        Sequence inner = Tweening.Sequence()
+            .Append(Tweening.To(() => p.X, v => p.X = v, 10f, 0.5f).SetEase(Ease.Linear))
             .AppendCallback(() => p.Log.Add("inner end"));
-        Sequence outer = DOTween.Sequence()
+        Sequence outer = Tweening.Sequence()
             .AppendInterval(0.5f)
             .Append(inner)
-            .Join(DOTween.To(() => p.Y, v => p.Y = v, 10f, 1f).SetEase(Ease.Linear))
+            .Join(Tweening.To(() => p.Y, v => p.Y = v, 10f, 1f).SetEase(Ease.Linear))
             .OnComplete(() => p.Log.Add("outer end"));
         Assert.Equal(1.5f, outer.Duration(), 4);
         host.Advance(0.75);
@@ -113,7 +113,7 @@ public sealed class SequenceTests
         host.Advance(0.5);
         Assert.Equal(new[] { "inner end", "outer end" }, p.Log);
         Assert.Equal(10f, p.Y, 3);
-        Assert.Equal(0, DOTween.TotalActiveTweens());
+        Assert.Equal(0, Tweening.TotalActiveTweens());
     }
 
     [Fact]
@@ -121,9 +121,9 @@ public sealed class SequenceTests
     {
         using var host = new HeadlessHost(frameStep: 0.25);
         var p = new Probe();
-        Sequence s = DOTween.Sequence()
-            .Append(DOTween.To(() => p.X, v => p.X = v, 10f, 0.5f).SetEase(Ease.Linear))
-            .Prepend(DOTween.To(() => p.Y, v => p.Y = v, 10f, 0.5f).SetEase(Ease.Linear))
+        Sequence s = Tweening.Sequence()
+            .Append(Tweening.To(() => p.X, v => p.X = v, 10f, 0.5f).SetEase(Ease.Linear))
+            .Prepend(Tweening.To(() => p.Y, v => p.Y = v, 10f, 0.5f).SetEase(Ease.Linear))
             .PrependInterval(0.5f);
         Assert.Equal(1.5f, s.Duration(), 4);
         host.Advance(0.75);
@@ -140,15 +140,15 @@ public sealed class SequenceTests
         using var host = new HeadlessHost(frameStep: 0.25);
         var p = new Probe();
         int calls = 0;
-        DOTween.Sequence()
-            .Append(DOTween.To(() => p.X, v => p.X = v, 10f, 0.5f).SetEase(Ease.Linear))
-            .Append(DOTween.To(() => p.X, v => p.X = v, 30f, 0.5f).SetEase(Ease.Linear))
+        Tweening.Sequence()
+            .Append(Tweening.To(() => p.X, v => p.X = v, 10f, 0.5f).SetEase(Ease.Linear))
+            .Append(Tweening.To(() => p.X, v => p.X = v, 30f, 0.5f).SetEase(Ease.Linear))
             .InsertCallback(0f, () => calls++)
             .SetLoops(2, LoopType.Restart);
         var q = new Probe();
-        DOTween.Sequence()
-            .Append(DOTween.To(() => q.X, v => q.X = v, 10f, 0.5f).SetEase(Ease.Linear))
-            .Append(DOTween.To(() => q.X, v => q.X = v, 30f, 0.5f).SetEase(Ease.Linear))
+        Tweening.Sequence()
+            .Append(Tweening.To(() => q.X, v => q.X = v, 10f, 0.5f).SetEase(Ease.Linear))
+            .Append(Tweening.To(() => q.X, v => q.X = v, 30f, 0.5f).SetEase(Ease.Linear))
             .SetLoops(2, LoopType.Yoyo);
         host.Advance(1.25);
         Assert.Equal(5f, p.X, 3);
@@ -167,8 +167,8 @@ public sealed class SequenceTests
     {
         using var host = new HeadlessHost(frameStep: 0.25);
         var p = new Probe();
-        Tweener inner = DOTween.To(() => p.X, v => p.X = v, 10f, 1f).SetEase(Ease.Linear);
-        Sequence s = DOTween.Sequence().Append(inner);
+        Tweener inner = Tweening.To(() => p.X, v => p.X = v, 10f, 1f).SetEase(Ease.Linear);
+        Sequence s = Tweening.Sequence().Append(inner);
         host.Advance(0.25);
         inner.Kill();
         Assert.True(inner.IsActive());
@@ -178,7 +178,7 @@ public sealed class SequenceTests
         host.Advance(0.5);
         Assert.Equal(5f, p.X, 3);
         Assert.False(inner.IsActive());
-        Assert.Equal(0, DOTween.TotalActiveTweens());
+        Assert.Equal(0, Tweening.TotalActiveTweens());
     }
 
     [Fact]
@@ -200,9 +200,9 @@ public sealed class SequenceTests
         using var host = new HeadlessHost(frameStep: 0.25);
         var go = new GameObject("gone");
         var p = new Probe();
-        Sequence s = DOTween.Sequence()
-            .Append(go.Transform.DOScale(2f, 0.5f))
-            .Join(DOTween.To(() => p.X, v => p.X = v, 10f, 1f).SetEase(Ease.Linear));
+        Sequence s = Tweening.Sequence()
+            .Append(go.Transform.TweenScale(2f, 0.5f))
+            .Join(Tweening.To(() => p.X, v => p.X = v, 10f, 1f).SetEase(Ease.Linear));
         host.Frame();
         EngineObject.Destroy(go);
         host.Advance(1);

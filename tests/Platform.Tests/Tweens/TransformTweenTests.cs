@@ -11,7 +11,7 @@ public sealed class TransformTweenTests
         using var host = new HeadlessHost(frameStep: 1.0 / 60.0);
         var go = new GameObject("button");
         go.Transform.LocalScale = new Vector2(1.5f, 1.5f);
-        go.Transform.DOPunchScale(new Vector2(0.5f, 0.5f), 0.5f, vibrato: 10, elasticity: 1f);
+        go.Transform.TweenPunchScale(new Vector2(0.5f, 0.5f), 0.5f, vibrato: 10, elasticity: 1f);
         float max = 0f;
         float min = 10f;
         for (int i = 0; i < 40; i++)
@@ -23,7 +23,7 @@ public sealed class TransformTweenTests
         Assert.InRange(max, 1.8f, 2.0f);
         Assert.True(min < 1.4f, "an elastic punch swings past the start");
         Assert.Equal(new Vector2(1.5f, 1.5f), go.Transform.LocalScale);
-        Assert.False(DOTween.IsTweening(go.Transform));
+        Assert.False(Tweening.IsTweening(go.Transform));
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public sealed class TransformTweenTests
         var go = new GameObject("board");
         go.Transform.AnchoredPosition = new Vector2(10, 20);
         Vector2 start = go.Transform.AnchoredPosition;
-        go.Transform.DOShakeAnchorPos(0.5f, 30f);
+        go.Transform.TweenShakeAnchorPos(0.5f, 30f);
         float furthest = 0f;
         for (int i = 0; i < 40; i++)
         {
@@ -55,7 +55,7 @@ public sealed class TransformTweenTests
         using var host = new HeadlessHost(frameStep: 0.25);
         var go = new GameObject("wheel");
         go.Transform.LocalRotation = from;
-        go.Transform.DOLocalRotate(to, 1f, mode).SetEase(Ease.Linear);
+        go.Transform.TweenLocalRotate(to, 1f, mode).SetEase(Ease.Linear);
         host.Advance(0.5);
         Assert.Equal(halfway, go.Transform.LocalRotation, 3);
         host.Advance(0.5);
@@ -70,8 +70,8 @@ public sealed class TransformTweenTests
         parent.Transform.AnchoredPosition = new Vector2(100, 0);
         parent.Transform.LocalRotation = 30f;
         var child = new GameObject("child", parent.Transform);
-        child.Transform.DOMove(new Vector2(200, 300), 1f);
-        child.Transform.DORotate(90f, 1f);
+        child.Transform.TweenMove(new Vector2(200, 300), 1f);
+        child.Transform.TweenRotate(90f, 1f);
         host.Advance(1);
         Assert.Equal(200f, child.Transform.Position.X, 2);
         Assert.Equal(300f, child.Transform.Position.Y, 2);
@@ -84,7 +84,7 @@ public sealed class TransformTweenTests
         using var host = new HeadlessHost(frameStep: 0.25);
         var go = new GameObject("block");
         go.Transform.AnchoredPosition = Vector2.Zero;
-        go.Transform.DOLocalPath(new[] { go.Transform.LocalPosition + new Vector2(100, 0), go.Transform.LocalPosition + new Vector2(100, 100) }, 1f)
+        go.Transform.TweenLocalPath(new[] { go.Transform.LocalPosition + new Vector2(100, 0), go.Transform.LocalPosition + new Vector2(100, 100) }, 1f)
             .SetEase(Ease.Linear);
         host.Advance(0.5);
         Assert.Equal(new Vector2(100, 0), go.Transform.AnchoredPosition);
@@ -102,7 +102,7 @@ public sealed class TransformTweenTests
         Vector2 start = go.Transform.Position;
         Vector2 mid = start + new Vector2(100, 100);
         Vector2 end = start + new Vector2(200, 0);
-        go.Transform.DOPath(new[] { mid, end }, 1f, PathType.CatmullRom).SetEase(Ease.Linear);
+        go.Transform.TweenPath(new[] { mid, end }, 1f, PathType.CatmullRom).SetEase(Ease.Linear);
         float closest = float.MaxValue;
         for (int i = 0; i < 20; i++)
         {
@@ -120,12 +120,12 @@ public sealed class TransformTweenTests
         var go = new GameObject("image");
         var image = go.AddComponent<TestColorTarget>();
         var group = go.AddComponent<TestAlphaTarget>();
-        image.DOColor(new Color(0, 0, 1, 0.5f), 1f).SetEase(Ease.Linear);
-        ((IAlphaTarget)group).DOFade(0f, 1f).SetEase(Ease.Linear);
+        image.TweenColor(new Color(0, 0, 1, 0.5f), 1f).SetEase(Ease.Linear);
+        ((IAlphaTarget)group).TweenFade(0f, 1f).SetEase(Ease.Linear);
         host.Advance(0.5);
         Assert.Equal(new Color(0.5f, 0.5f, 1f, 0.75f), image.Color);
         Assert.Equal(0.5f, group.Alpha, 3);
-        image.DOFade(0f, 0.5f).SetEase(Ease.Linear);
+        image.TweenFade(0f, 0.5f).SetEase(Ease.Linear);
         host.Advance(0.5);
         Assert.Equal(0f, image.Color.A, 3);
         Assert.Equal(0f, image.Color.R, 3);
@@ -136,7 +136,7 @@ public sealed class TransformTweenTests
     {
         using var host = new HeadlessHost(frameStep: 0.25);
         var go = new GameObject("frog");
-        go.Transform.DOJumpAnchorPos(new Vector2(100, 0), 50f, 2, 1f).SetEase(Ease.Linear);
+        go.Transform.TweenJumpAnchorPos(new Vector2(100, 0), 50f, 2, 1f).SetEase(Ease.Linear);
         host.Advance(0.25);
         Assert.Equal(25f, go.Transform.AnchoredPosition.X, 3);
         Assert.Equal(50f, go.Transform.AnchoredPosition.Y, 3);

@@ -13,7 +13,7 @@ public sealed class TweenLifecycleTests
         float v = 0f;
         int completes = 0;
         int kills = 0;
-        Tweener t = DOTween.To(() => v, x => v = x, 10f, 0.5f).OnComplete(() => completes++).OnKill(() => kills++);
+        Tweener t = Tweening.To(() => v, x => v = x, 10f, 0.5f).OnComplete(() => completes++).OnKill(() => kills++);
         host.Advance(2);
         t.Complete();
         t.Kill(true);
@@ -31,7 +31,7 @@ public sealed class TweenLifecycleTests
         float v = 0f;
         int completes = 0;
         int kills = 0;
-        Tweener t = DOTween.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => completes++).OnKill(() => kills++);
+        Tweener t = Tweening.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => completes++).OnKill(() => kills++);
         host.Advance(0.5);
         t.Kill();
         host.Advance(1);
@@ -47,7 +47,7 @@ public sealed class TweenLifecycleTests
         using var host = new HeadlessHost(frameStep: 0.25);
         float v = 0f;
         var log = new List<string>();
-        Tweener t = DOTween.To(() => v, x => v = x, 10f, 1f).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
+        Tweener t = Tweening.To(() => v, x => v = x, 10f, 1f).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
         host.Advance(0.25);
         t.Kill(true);
         Assert.Equal(10f, v);
@@ -60,7 +60,7 @@ public sealed class TweenLifecycleTests
         using var host = new HeadlessHost(frameStep: 0.25);
         float v = 3f;
         int starts = 0;
-        Tweener t = DOTween.To(() => v, x => v = x, 10f, 1f).SetDelay(5f).OnStart(() => starts++);
+        Tweener t = Tweening.To(() => v, x => v = x, 10f, 1f).SetDelay(5f).OnStart(() => starts++);
         t.Kill(true);
         Assert.Equal(10f, v);
         Assert.Equal(1, starts);
@@ -72,10 +72,10 @@ public sealed class TweenLifecycleTests
         using var host = new HeadlessHost(frameStep: 0.25);
         var go = new GameObject("box");
         RectTransform rt = go.Transform;
-        Tweener first = rt.DOAnchorPosX(100f, 1f).SetEase(Ease.Linear);
+        Tweener first = rt.TweenAnchorPosX(100f, 1f).SetEase(Ease.Linear);
         host.Advance(0.25);
         // Made between frames, the second tween reads its start (50, just written by the first) in the next frame.
-        Tweener second = rt.DOAnchorPosX(-100f, 0.5f).SetEase(Ease.Linear);
+        Tweener second = rt.TweenAnchorPosX(-100f, 0.5f).SetEase(Ease.Linear);
         host.Advance(0.25);
         Assert.True(first.IsActive());
         Assert.True(second.IsActive());
@@ -96,18 +96,18 @@ public sealed class TweenLifecycleTests
         var go = new GameObject("doomed");
         var fader = go.AddComponent<TestColorTarget>();
         int callbacks = 0;
-        Tweener scale = go.Transform.DOScale(3f, 1f).OnComplete(() => callbacks++).OnKill(() => callbacks++);
-        Tweener fade = fader.DOFade(0f, 1f).OnComplete(() => callbacks++);
+        Tweener scale = go.Transform.TweenScale(3f, 1f).OnComplete(() => callbacks++).OnKill(() => callbacks++);
+        Tweener fade = fader.TweenFade(0f, 1f).OnComplete(() => callbacks++);
         host.Advance(0.25);
-        Assert.True(DOTween.IsTweening(go.Transform));
+        Assert.True(Tweening.IsTweening(go.Transform));
         EngineObject.Destroy(go);
         host.Advance(1);
         Assert.False(scale.IsActive());
         Assert.False(fade.IsActive());
-        Assert.False(DOTween.IsTweening(go.Transform));
+        Assert.False(Tweening.IsTweening(go.Transform));
         Assert.Equal(0, callbacks);
         Assert.Empty(host.Warnings);
-        Assert.Equal(0, DOTween.TotalActiveTweens());
+        Assert.Equal(0, Tweening.TotalActiveTweens());
     }
 
     [Fact]
@@ -116,16 +116,16 @@ public sealed class TweenLifecycleTests
         using var host = new HeadlessHost(frameStep: 0.25);
         var go = new GameObject("box");
         float v = 0f;
-        go.Transform.DOScale(2f, 1f);
-        go.Transform.DOAnchorPos(new Vector2(5, 5), 1f);
-        DOTween.To(() => v, x => v = x, 1f, 1f).SetId("counter");
+        go.Transform.TweenScale(2f, 1f);
+        go.Transform.TweenAnchorPos(new Vector2(5, 5), 1f);
+        Tweening.To(() => v, x => v = x, 1f, 1f).SetId("counter");
         host.Frame();
-        Assert.Equal(2, go.Transform.DOKill());
-        Assert.False(DOTween.IsTweening(go.Transform));
-        Assert.True(DOTween.IsTweening("counter"));
-        Assert.Equal(1, DOTween.Kill("counter", complete: true));
+        Assert.Equal(2, go.Transform.KillTweens());
+        Assert.False(Tweening.IsTweening(go.Transform));
+        Assert.True(Tweening.IsTweening("counter"));
+        Assert.Equal(1, Tweening.Kill("counter", complete: true));
         Assert.Equal(1f, v);
-        Assert.Equal(0, DOTween.KillAll());
+        Assert.Equal(0, Tweening.KillAll());
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class TweenLifecycleTests
         using var host = new HeadlessHost(frameStep: 0.25);
         float v = 0f;
         int completes = 0;
-        DOTween.To(() => v, x => v = x, 10f, 0.5f).OnUpdate(() => throw new InvalidOperationException("boom")).OnComplete(() => completes++);
+        Tweening.To(() => v, x => v = x, 10f, 0.5f).OnUpdate(() => throw new InvalidOperationException("boom")).OnComplete(() => completes++);
         host.Advance(1);
         Assert.Equal(1, completes);
         Assert.Equal(10f, v);
@@ -147,7 +147,7 @@ public sealed class TweenLifecycleTests
         using var host = new HeadlessHost(frameStep: 0.25);
         float v = 0f;
         int completes = 0;
-        Tweener t = DOTween.To(() => v, x => v = x, 10f, 0.5f).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(() => completes++);
+        Tweener t = Tweening.To(() => v, x => v = x, 10f, 0.5f).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(() => completes++);
         host.Advance(1);
         Assert.True(t.IsActive());
         t.Restart();
@@ -165,7 +165,7 @@ public sealed class TweenLifecycleTests
         float v = 0f;
         int completes = 0;
         Tweener t = null!;
-        t = DOTween.To(() => v, x => v = x, 10f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+        t = Tweening.To(() => v, x => v = x, 10f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (++completes < 3)
                 t.Restart();
@@ -181,7 +181,7 @@ public sealed class TweenLifecycleTests
         using var host = new HeadlessHost(frameStep: 0.25);
         var go = new GameObject("runner");
         var runner = go.AddComponent<TweenWaiter>();
-        Tweener t = go.Transform.DOScale(2f, 1f);
+        Tweener t = go.Transform.TweenScale(2f, 1f);
         runner.StartCoroutine(runner.WaitFor(t));
         host.Advance(0.75);
         Assert.False(runner.Done);

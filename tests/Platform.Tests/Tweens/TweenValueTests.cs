@@ -36,7 +36,7 @@ public sealed class TweenValueTests
     {
         using var host = new HeadlessHost(frameStep: 0.25);
         float v = 0f;
-        DOTween.To(() => v, x => v = x, 100f, 1f).SetEase(ease);
+        Tweening.To(() => v, x => v = x, 100f, 1f).SetEase(ease);
         host.Advance(seconds);
         Assert.Equal(expected, v, 0.01);
     }
@@ -64,7 +64,7 @@ public sealed class TweenValueTests
         using var host = new HeadlessHost(frameStep: 0.25);
         host.Frame();
         float v = 10f;
-        Tweener t = DOTween.To(() => v, x => v = x, 110f, 1f);
+        Tweener t = Tweening.To(() => v, x => v = x, 110f, 1f);
         host.Engine.Tick();
         Assert.Equal(10f, v);
         host.Advance(0.5);
@@ -79,13 +79,13 @@ public sealed class TweenValueTests
         float fine = 0f;
         using (var a = new HeadlessHost(frameStep: 1.0 / 60.0))
         {
-            DOTween.To(() => fine, x => fine = x, 100f, 1f).SetEase(Ease.InOutCubic);
+            Tweening.To(() => fine, x => fine = x, 100f, 1f).SetEase(Ease.InOutCubic);
             a.Advance(0.6);
         }
         float coarse = 0f;
         using (var b = new HeadlessHost(frameStep: 0.3))
         {
-            DOTween.To(() => coarse, x => coarse = x, 100f, 1f).SetEase(Ease.InOutCubic);
+            Tweening.To(() => coarse, x => coarse = x, 100f, 1f).SetEase(Ease.InOutCubic);
             b.Advance(0.6);
         }
         Assert.Equal(fine, coarse, 2);
@@ -107,7 +107,7 @@ public sealed class TweenValueTests
         float v = 0f;
         int steps = 0;
         int completes = 0;
-        Tweener t = DOTween.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).SetLoops(loops, type)
+        Tweener t = Tweening.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).SetLoops(loops, type)
             .OnStepComplete(() => steps++).OnComplete(() => completes++);
         host.Advance(seconds);
         Assert.Equal(expected, v, 3);
@@ -122,8 +122,8 @@ public sealed class TweenValueTests
         using var host = new HeadlessHost(frameStep: 0.25);
         float scaled = 0f;
         float real = 0f;
-        DOTween.To(() => scaled, x => scaled = x, 10f, 1f).SetEase(Ease.Linear);
-        DOTween.To(() => real, x => real = x, 10f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        Tweening.To(() => scaled, x => scaled = x, 10f, 1f).SetEase(Ease.Linear);
+        Tweening.To(() => real, x => real = x, 10f, 1f).SetEase(Ease.Linear).SetUpdate(true);
         host.Frame();
         Time.TimeScale = 0f;
         host.Advance(0.5);
@@ -140,7 +140,7 @@ public sealed class TweenValueTests
         using var host = new HeadlessHost(frameStep: 0.25);
         float v = 0f;
         int starts = 0;
-        DOTween.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => starts++);
+        Tweening.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => starts++);
         host.Advance(0.25);
         v = 4f;
         host.Advance(0.25);
@@ -155,7 +155,7 @@ public sealed class TweenValueTests
     {
         using var host = new HeadlessHost(frameStep: 0.25);
         float v = 0f;
-        Tweener t = DOTween.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear);
+        Tweener t = Tweening.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear);
         host.Advance(0.25);
         t.Pause();
         host.Advance(1);
@@ -172,8 +172,8 @@ public sealed class TweenValueTests
         using var host = new HeadlessHost(frameStep: 0.25);
         float a = 5f;
         float b = 5f;
-        DOTween.To(() => a, x => a = x, 10f, 1f).SetEase(Ease.Linear).SetRelative();
-        DOTween.To(() => b, x => b = x, 1f, 1f).SetEase(Ease.Linear).From();
+        Tweening.To(() => a, x => a = x, 10f, 1f).SetEase(Ease.Linear).SetRelative();
+        Tweening.To(() => b, x => b = x, 1f, 1f).SetEase(Ease.Linear).From();
         Assert.Equal(1f, b);
         host.Advance(0.5);
         Assert.Equal(10f, a, 3);
@@ -189,8 +189,8 @@ public sealed class TweenValueTests
         using var host = new HeadlessHost(frameStep: 0.25);
         var seen = new List<float>();
         int called = 0;
-        DOVirtual.Float(2f, 4f, 0.5f, seen.Add).SetEase(Ease.Linear);
-        DOVirtual.DelayedCall(0.5f, () => called++);
+        VirtualTween.Float(2f, 4f, 0.5f, seen.Add).SetEase(Ease.Linear);
+        VirtualTween.DelayedCall(0.5f, () => called++);
         Time.TimeScale = 0f;
         host.Advance(0.75);
         Assert.Equal(1, called);
@@ -209,10 +209,10 @@ public sealed class TweenValueTests
         float v = 0f;
         for (int i = 0; i < 20; i++)
         {
-            go.Transform.DOAnchorPos(new Vector2(i, i), 100f).SetEase(Ease.OutBack);
-            DOTween.To(() => v, x => v = x, 10f, 100f).SetLoops(-1, LoopType.Yoyo);
+            go.Transform.TweenAnchorPos(new Vector2(i, i), 100f).SetEase(Ease.OutBack);
+            Tweening.To(() => v, x => v = x, 10f, 100f).SetLoops(-1, LoopType.Yoyo);
         }
-        DOTween.Sequence().Append(go.Transform.DOScale(2f, 50f)).Join(go.Transform.DORotate(90f, 50f)).AppendInterval(60f);
+        Tweening.Sequence().Append(go.Transform.TweenScale(2f, 50f)).Join(go.Transform.TweenRotate(90f, 50f)).AppendInterval(60f);
         TweenManager manager = host.Engine.GetSystem<TweenManager>();
         TimeState time = host.Engine.TimeState;
         double now = 0;

@@ -247,7 +247,7 @@ public sealed class GameOverPopup : Behaviour
             return;
         }
         SetBannerAlpha(0f);
-        image.DOFade(1f, BANNER_FADE)
+        image.TweenFade(1f, BANNER_FADE)
             .OnStart(() =>
             {
                 noMoves.SetActive(true);
@@ -319,7 +319,7 @@ public sealed class GameOverPopup : Behaviour
             yield break;
         }
         _popup.Transform.LocalScale = new System.Numerics.Vector2(0.01f);
-        _popup.Transform.DOScale(1f, PANEL_OPEN).SetEase(Ease.InOutBack)
+        _popup.Transform.TweenScale(1f, PANEL_OPEN).SetEase(Ease.InOutBack)
             .OnStart(OpenPanel)
             .OnComplete(TriggerShowRatingPopup);
     }

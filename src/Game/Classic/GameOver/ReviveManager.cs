@@ -90,9 +90,9 @@ public sealed class ReviveManager : Behaviour
             StartCountDown();
             return;
         }
-        card.DOKill();
+        card.KillTweens();
         card.LocalScale = new Vector2(0.01f);
-        card.DOScale(1f, 0.75f).SetEase(Ease.InOutBack)
+        card.TweenScale(1f, 0.75f).SetEase(Ease.InOutBack)
             .OnStart(() => ShowPopupObjects(true))
             .OnComplete(() =>
             {

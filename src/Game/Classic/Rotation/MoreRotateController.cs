@@ -52,9 +52,9 @@ public sealed class MoreRotateController : Behaviour
         dimBackground?.SetActive(true);
         if (getRotationPopup is not { } popup)
             return;
-        popup.Transform.DOKill();
+        popup.Transform.KillTweens();
         popup.Transform.LocalScale = new Vector2(PopupBase.HIDDEN_SCALE);
-        popup.Transform.DOScale(1f, OPEN_DURATION).SetEase(Ease.InOutBack).OnStart(() => popup.SetActive(true));
+        popup.Transform.TweenScale(1f, OPEN_DURATION).SetEase(Ease.InOutBack).OnStart(() => popup.SetActive(true));
     }
 
     /// <summary>Closes the popup (nothing when it is closed).</summary>
@@ -64,7 +64,7 @@ public sealed class MoreRotateController : Behaviour
             return;
         shown = false;
         GameEvents.OnPopupShow.Invoke(false);
-        getRotationPopup?.Transform.DOKill();
+        getRotationPopup?.Transform.KillTweens();
         dimBackground?.SetActive(false);
         getRotationPopup?.SetActive(false);
     }

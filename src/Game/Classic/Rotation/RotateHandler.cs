@@ -226,7 +226,7 @@ public sealed class RotateHandler : Behaviour, IPointerClickHandler
         StopSpin();
         if (RotateImage() is not { } spinner)
             return;
-        tweenAnim = spinner.DOLocalRotate(SPIN_ANGLE, SPIN_DURATION, RotateMode.FastBeyond360)
+        tweenAnim = spinner.TweenLocalRotate(SPIN_ANGLE, SPIN_DURATION, RotateMode.FastBeyond360)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Restart);
     }

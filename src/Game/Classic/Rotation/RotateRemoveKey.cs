@@ -38,10 +38,10 @@ public sealed class RotateRemoveKey : Behaviour
             return;
         running?.Kill();
         Rest();
-        running = DOTween.Sequence()
-            .Append(Transform.DOLocalMove(lastPosition, 1f))
-            .Join(numberKeyRemoveText.DOFade(1f, 0.5f))
-            .Insert(0.6f, numberKeyRemoveText.DOFade(0f, 0.5f))
+        running = Tweening.Sequence()
+            .Append(Transform.TweenLocalMove(lastPosition, 1f))
+            .Join(numberKeyRemoveText.TweenFade(1f, 0.5f))
+            .Insert(0.6f, numberKeyRemoveText.TweenFade(0f, 0.5f))
             .SetTarget(Transform)
             .OnComplete(Rest);
     }

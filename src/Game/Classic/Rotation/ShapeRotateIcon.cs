@@ -44,7 +44,7 @@ public sealed class ShapeRotateIcon : Behaviour
         {
             if (shapeRotateIcons[i] is not { } icon)
                 continue;
-            _rotateTweens.Add(icon.Transform.DOLocalRotate(RotateHandler.SPIN_ANGLE, RotateHandler.SPIN_DURATION, RotateMode.FastBeyond360)
+            _rotateTweens.Add(icon.Transform.TweenLocalRotate(RotateHandler.SPIN_ANGLE, RotateHandler.SPIN_DURATION, RotateMode.FastBeyond360)
                 .SetEase(Ease.Linear)
                 .SetLoops(-1, LoopType.Restart));
             icon.SetActive(HasShape(i));

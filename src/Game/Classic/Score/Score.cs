@@ -87,6 +87,6 @@ public sealed class Score : Behaviour
     {
         if (scoreText is null || (bump is not null && bump.IsActive()))
             return;
-        bump = scoreText.Transform.DOPunchScale(new Vector2(0.12f, 0.12f), 0.3f, 6, 0.6f);
+        bump = scoreText.Transform.TweenPunchScale(new Vector2(0.12f, 0.12f), 0.3f, 6, 0.6f);
     }
 }

@@ -35,11 +35,11 @@ public sealed class ShapeScoreAnimation : Behaviour
         label.Color = label.Color.WithAlpha(0f);
         Vector2 scale = t.LocalScale;
         t.LocalScale = scale * 0.6f;
-        DOTween.Sequence()
-            .Append(t.DOLocalMoveY(t.LocalPosition.Y + Rise, 1f))
-            .Join(label.DOFade(1f, 0.5f))
-            .Join(t.DOScale(scale, 0.35f).SetEase(Ease.OutBack))
-            .Insert(0.6f, label.DOFade(0f, 0.5f))
+        Tweening.Sequence()
+            .Append(t.TweenLocalMoveY(t.LocalPosition.Y + Rise, 1f))
+            .Join(label.TweenFade(1f, 0.5f))
+            .Join(t.TweenScale(scale, 0.35f).SetEase(Ease.OutBack))
+            .Insert(0.6f, label.TweenFade(0f, 0.5f))
             .SetTarget(label)
             .OnComplete(() => Destroy(label.GameObject));
     }

@@ -63,9 +63,9 @@ public sealed class SettingsControl : Behaviour
             return;
         }
         RectTransform panel = _popup;
-        panel.DOKill();
+        panel.KillTweens();
         panel.LocalScale = new Vector2(HIDDEN_SCALE);
-        panel.DOScale(1f, ANIMATION_DURATION).SetEase(Ease.InOutBack)
+        panel.TweenScale(1f, ANIMATION_DURATION).SetEase(Ease.InOutBack)
             .OnStart(() =>
             {
                 settingsPopup?.SetActive(true);
@@ -84,8 +84,8 @@ public sealed class SettingsControl : Behaviour
             return;
         }
         RectTransform panel = _popup;
-        panel.DOKill();
-        panel.DOScale(HIDDEN_SCALE, ANIMATION_DURATION).SetEase(Ease.InOutBack)
+        panel.KillTweens();
+        panel.TweenScale(HIDDEN_SCALE, ANIMATION_DURATION).SetEase(Ease.InOutBack)
             .OnComplete(() => settingsPopup?.SetActive(false))
             .SetTarget(panel);
     }

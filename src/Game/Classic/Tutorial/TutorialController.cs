@@ -92,7 +92,7 @@ public sealed class TutorialController : Behaviour
         RectTransform t = hand.Transform;
         t.Position = new Vector2(startPositon.X, startPositon.Y);
         hand.GameObject.SetActive(true);
-        _tween = t.DOMove(new Vector2(endPosition.X, endPosition.Y), HAND_MOVE_DURATION)
+        _tween = t.TweenMove(new Vector2(endPosition.X, endPosition.Y), HAND_MOVE_DURATION)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetTarget(t);
         ShowHint();
     }
@@ -105,7 +105,7 @@ public sealed class TutorialController : Behaviour
         RectTransform t = hand.Transform;
         t.Position = new Vector2(position.X, position.Y);
         hand.GameObject.SetActive(true);
-        _tween = t.DOScale(HAND_PUNCH_SCALE, HAND_PUNCH_DURATION)
+        _tween = t.TweenScale(HAND_PUNCH_SCALE, HAND_PUNCH_DURATION)
             .SetEase(Ease.OutBack).SetLoops(-1, LoopType.Restart).SetTarget(t);
         ShowHint();
     }
@@ -130,9 +130,9 @@ public sealed class TutorialController : Behaviour
         Text banner = letsStart;
         bannerTween?.Kill();
         banner.Color = banner.Color.WithAlpha(0f);
-        bannerTween = DOTween.Sequence()
-            .Append(banner.DOFade(1f, LETS_START_DURATION))
-            .Join(banner.Transform.DOScale(1f, LETS_START_DURATION).SetEase(Ease.InOutBack))
+        bannerTween = Tweening.Sequence()
+            .Append(banner.TweenFade(1f, LETS_START_DURATION))
+            .Join(banner.Transform.TweenScale(1f, LETS_START_DURATION).SetEase(Ease.InOutBack))
             .OnStart(() =>
             {
                 banner.Transform.LocalScale = new Vector2(0.01f);

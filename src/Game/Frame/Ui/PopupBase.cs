@@ -84,9 +84,9 @@ public class PopupBase : Behaviour
             onOpened.Invoke();
             return;
         }
-        card.DOKill();
+        card.KillTweens();
         card.LocalScale = new Vector2(HIDDEN_SCALE);
-        card.DOScale(1f, OPEN_DURATION).SetEase(Ease.InOutBack).SetUpdate(true).OnComplete(onOpened.Invoke);
+        card.TweenScale(1f, OPEN_DURATION).SetEase(Ease.InOutBack).SetUpdate(true).OnComplete(onOpened.Invoke);
     }
 
     /// <summary>
@@ -103,12 +103,12 @@ public class PopupBase : Behaviour
         pendingClose = onDone;
         if (card is null || !animate)
         {
-            card?.DOKill();
+            card?.KillTweens();
             FinishClose();
             return;
         }
-        card.DOKill();
-        card.DOScale(HIDDEN_SCALE, CLOSE_DURATION).SetEase(Ease.InBack).SetUpdate(true).OnComplete(FinishClose);
+        card.KillTweens();
+        card.TweenScale(HIDDEN_SCALE, CLOSE_DURATION).SetEase(Ease.InBack).SetUpdate(true).OnComplete(FinishClose);
     }
 
     /// <summary>Hides at once, without animation.</summary>

@@ -16,18 +16,18 @@ public static class PopupFade
     /// <summary>Fades in; <paramref name="onStart"/> runs when the fade starts (in this frame's animation step).</summary>
     public static Tweener In(CanvasGroup group, float duration, Action onStart)
     {
-        group.DOKill();
+        group.KillTweens();
         group.Interactable = true;
         group.BlocksRaycasts = true;
-        return group.DOFade(1f, duration).SetUpdate(true).OnStart(onStart);
+        return group.TweenFade(1f, duration).SetUpdate(true).OnStart(onStart);
     }
 
     /// <summary>Fades out; <paramref name="onEnd"/> runs when the group has reached alpha 0.</summary>
     public static Tweener Out(CanvasGroup group, float duration, Action onEnd)
     {
-        group.DOKill();
+        group.KillTweens();
         group.Interactable = false;
-        return group.DOFade(0f, duration).SetUpdate(true).OnComplete(() =>
+        return group.TweenFade(0f, duration).SetUpdate(true).OnComplete(() =>
         {
             group.BlocksRaycasts = false;
             onEnd();
@@ -39,9 +39,9 @@ public static class PopupFade
     {
         if (card is null)
             return;
-        card.DOKill();
+        card.KillTweens();
         card.LocalScale = new System.Numerics.Vector2(0.92f);
-        card.DOScale(1f, DURATION).SetEase(Ease.OutBack).SetUpdate(true);
+        card.TweenScale(1f, DURATION).SetEase(Ease.OutBack).SetUpdate(true);
     }
 
     /// <summary>A group that starts hidden: invisible, passing the pointer through, buttons held back.</summary>

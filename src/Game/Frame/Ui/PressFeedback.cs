@@ -25,7 +25,7 @@ public static class PressFeedback
 
     /// <summary>Starts the press bounce on <paramref name="target"/>; <paramref name="onEnd"/> runs when it has finished.</summary>
     public static Tweener Bounce(RectTransform target, Action onEnd) =>
-        target.DOPunchScale(new Vector2(BOUNCE_PUNCH, BOUNCE_PUNCH), BOUNCE_DURATION, BOUNCE_VIBRATO, BOUNCE_ELASTICITY).OnComplete(onEnd);
+        target.TweenPunchScale(new Vector2(BOUNCE_PUNCH, BOUNCE_PUNCH), BOUNCE_DURATION, BOUNCE_VIBRATO, BOUNCE_ELASTICITY).OnComplete(onEnd);
 
     /// <summary>
     /// Whether a widget on <paramref name="transform"/> takes the pointer now: a canvas group above it that is not

@@ -76,15 +76,15 @@ public sealed class AnimationGetKeyAndRotation : Behaviour
         SetAlpha(icon, 0f);
         SetAlpha(label, 0f);
 
-        Sequence rise = DOTween.Sequence().SetTarget(transform);
-        rise.Append(transform.DOLocalMoveY(start.Y + RISE, RISE_DURATION));
-        rise.Insert(0f, icon.DOFade(1f, FADE_DURATION));
-        rise.Insert(0f, label.DOFade(1f, FADE_DURATION));
+        Sequence rise = Tweening.Sequence().SetTarget(transform);
+        rise.Append(transform.TweenLocalMoveY(start.Y + RISE, RISE_DURATION));
+        rise.Insert(0f, icon.TweenFade(1f, FADE_DURATION));
+        rise.Insert(0f, label.TweenFade(1f, FADE_DURATION));
         rise.OnComplete(() =>
         {
-            Sequence fade = DOTween.Sequence().SetTarget(transform);
-            fade.Append(icon.DOFade(0f, FADE_DURATION));
-            fade.Join(label.DOFade(0f, FADE_DURATION));
+            Sequence fade = Tweening.Sequence().SetTarget(transform);
+            fade.Append(icon.TweenFade(0f, FADE_DURATION));
+            fade.Join(label.TweenFade(0f, FADE_DURATION));
             fade.OnComplete(() =>
             {
                 marker.SetActive(false);

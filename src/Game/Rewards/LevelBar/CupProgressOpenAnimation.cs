@@ -73,9 +73,9 @@ public sealed class CupProgressOpenAnimation : Behaviour
         t.LocalScale = new Vector2(0.01f);
         t.LocalPosition = CupStart;
         ClipPlayer? anim = animCup;
-        DOTween.Sequence()
-            .Append(t.DOScale(2.5f, 1f))
-            .Join(t.DOLocalMove(centerPosition, 1f))
+        Tweening.Sequence()
+            .Append(t.TweenScale(2.5f, 1f))
+            .Join(t.TweenLocalMove(centerPosition, 1f))
             .OnStart(() =>
             {
                 anim?.GameObject.SetActive(true);
@@ -132,14 +132,14 @@ public sealed class CupProgressOpenAnimation : Behaviour
         if (levelText is not null)
             levelText.Transform.LocalPosition = text;
         banner.LocalScale = new Vector2(0.01f);
-        banner.DOScale(0.55f, 1f).SetEase(Ease.OutElastic)
+        banner.TweenScale(0.55f, 1f).SetEase(Ease.OutElastic)
             .OnStart(() => banner.GameObject.SetActive(true))
             .OnComplete(() =>
             {
                 foreach (RectTransform? part in new[] { levelPicture, levelText?.Transform, complete })
                 {
                     if (part?.GameObject.GetComponent<Graphic>() is { } graphic)
-                        graphic.DOFade(0f, 1f).SetTarget(graphic);
+                        graphic.TweenFade(0f, 1f).SetTarget(graphic);
                 }
             })
             .SetTarget(banner.GameObject);

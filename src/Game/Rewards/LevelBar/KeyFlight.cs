@@ -44,7 +44,7 @@ public static class KeyFlight
             Finish(keyObjects, amount);
             return null;
         }
-        Sequence timeline = DOTween.Sequence();
+        Sequence timeline = Tweening.Sequence();
         for (int k = 0; k < pictures; k++)
         {
             GameObject copy = EngineObject.Instantiate(key, parent);
@@ -55,10 +55,10 @@ public static class KeyFlight
             keyObjects.Add(copy);
             Vector2 destination = target?.Position ?? t.Position;
             float at = Spacing * k;
-            timeline.Insert(at + 0.025f, t.DOLocalMove(rise ? start + new Vector2(0f, 50f) : start, 0.3f));
-            timeline.Insert(at + 0.05f, t.DOScale(3f, 0.3f));
-            timeline.Insert(at + 0.1f, t.DOMove(destination, FlightTime));
-            timeline.Insert(at + 0.15f, t.DOScale(0.7f, FlightTime));
+            timeline.Insert(at + 0.025f, t.TweenLocalMove(rise ? start + new Vector2(0f, 50f) : start, 0.3f));
+            timeline.Insert(at + 0.05f, t.TweenScale(3f, 0.3f));
+            timeline.Insert(at + 0.1f, t.TweenMove(destination, FlightTime));
+            timeline.Insert(at + 0.15f, t.TweenScale(0.7f, FlightTime));
         }
         return timeline.SetTarget(owner).OnComplete(() => Finish(keyObjects, amount));
     }

@@ -196,9 +196,9 @@ public sealed class RatingManager : Behaviour
         if (popup is null)
             return;
         RectTransform t = popup.Transform;
-        t.DOKill();
+        t.KillTweens();
         t.LocalScale = new Vector2(HIDDEN_SCALE);
-        t.DOScale(1f, SHOW_DURATION).SetEase(Ease.InOutBack).SetUpdate(true).OnStart(() =>
+        t.TweenScale(1f, SHOW_DURATION).SetEase(Ease.InOutBack).SetUpdate(true).OnStart(() =>
         {
             dimBackground?.SetActive(true);
             popup.SetActive(true);

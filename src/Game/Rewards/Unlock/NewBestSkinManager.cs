@@ -63,9 +63,9 @@ public sealed class NewBestSkinManager : Behaviour
         pending = null;
         if (newBestSkin == null)
             yield break;
-        running = DOTween.Sequence()
-            .Append(newBestSkin.DOFade(1f, FadeDuration))
-            .Join(newBestSkin.Transform.DOPunchScale(punch, FadeDuration, 10, 1f));
+        running = Tweening.Sequence()
+            .Append(newBestSkin.TweenFade(1f, FadeDuration))
+            .Join(newBestSkin.Transform.TweenPunchScale(punch, FadeDuration, 10, 1f));
         running.SetTarget(newBestSkin);
         if (lineEffect1 != null && lineEffect2 != null)
         {

@@ -135,15 +135,15 @@ public sealed class ButtonTests : UiTestBase
         UiFactory.AddImage(root.GameObject, null, Color.Clear, raycast: true);
         var button = root.GameObject.AddComponent<WatchAdsButton>();
         int clicks = 0;
-        int tweensBefore = DOTween.TotalActiveTweens();
+        int tweensBefore = Tweening.TotalActiveTweens();
         button.onClick.AddListener(() => clicks++);
 
         Click(root.GameObject);
         Assert.Equal(1, clicks);
-        Assert.Equal(tweensBefore + 1, DOTween.TotalActiveTweens());
+        Assert.Equal(tweensBefore + 1, Tweening.TotalActiveTweens());
         Click(root.GameObject);
         Assert.Equal(2, clicks);
-        Assert.Equal(tweensBefore + 1, DOTween.TotalActiveTweens());
+        Assert.Equal(tweensBefore + 1, Tweening.TotalActiveTweens());
         Assert.Equal(2, Calls("PlaySound Button 1"));
 
         Host.Advance(0.3);

@@ -69,9 +69,9 @@ public sealed class GetRotationBoard : Behaviour
             if (getRotationPopup is null)
                 return;
             RectTransform t = getRotationPopup.Transform;
-            t.DOKill();
+            t.KillTweens();
             t.LocalScale = new Vector2(0.01f);
-            t.DOScale(1f, 1.2f).SetEase(Ease.InOutBack).OnStart(() => getRotationPopup.SetActive(true));
+            t.TweenScale(1f, 1.2f).SetEase(Ease.InOutBack).OnStart(() => getRotationPopup.SetActive(true));
         }
         catch (Exception ex)
         {

@@ -1,7 +1,7 @@
 namespace Tessolin.Platform;
 
 /// <summary>Tweens of values that live nowhere but in a callback, and delayed calls.</summary>
-public static class DOVirtual
+public static class VirtualTween
 {
     /// <summary>Tweens a float from <paramref name="from"/> to <paramref name="to"/>, passing each value to <paramref name="onVirtualUpdate"/>.</summary>
     public static Tweener Float(float from, float to, float duration, Action<float> onVirtualUpdate)
@@ -19,7 +19,7 @@ public static class DOVirtual
     /// The call is a sequence's step end, so with loops it repeats.
     /// </summary>
     public static Sequence DelayedCall(float delay, Action callback, bool ignoreTimeScale = true) =>
-        DOTween.Sequence().AppendInterval(delay).OnStepComplete(callback).SetUpdate(ignoreTimeScale);
+        Tweening.Sequence().AppendInterval(delay).OnStepComplete(callback).SetUpdate(ignoreTimeScale);
 
     /// <summary>The value between <paramref name="from"/> and <paramref name="to"/> at <paramref name="lifetimePercentage"/> on <paramref name="ease"/>.</summary>
     public static float EasedValue(float from, float to, float lifetimePercentage, Ease ease) =>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tessolin.Platform;
 
 /// <summary>The static face of the tween system, over the current engine's <see cref="TweenManager"/>.</summary>
-public static class DOTween
+public static class Tweening
 {
     private static TweenManager Manager => Engine.Current.GetSystem<TweenManager>();
 
