@@ -41,7 +41,7 @@ public static class GameSetup
         GameManager.ResetStatics();
         GameData.ResetInstance();
         SceneLoader.instance = null;
-        QuestManager.instance = null;
+        Rewards.RewardStatics.Reset();
         Classic.ClassicStatics.Reset();
         Services.GameServices.ResetStatics();
         FrameUiStatics.Reset();

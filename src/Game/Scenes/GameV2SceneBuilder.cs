@@ -28,6 +28,7 @@ public static class GameV2SceneBuilder
         CommonButton keysForVideo = UiFactory.IconButton(board.Canvas.Transform, "KeysVideoButton", "Ui/Icons/Video", 84f,
             KeyChestHud.FromCentre(new System.Numerics.Vector2(696f, 1850f)));
         keysForVideo.onClick.AddListener(keysVideo.Board.OnShowGetRotationBoard);
+        Rewards.QuestPopupLayout.BuildBanners();
         Rewards.FloatUpHud.Build(board.Canvas, new System.Numerics.Vector2(760f, 1750f), new System.Numerics.Vector2(150f, 240f));
     }
 }

@@ -12,7 +12,8 @@ public static class HomeV2SceneBuilder
     public static void Build(Scene scene)
     {
         SceneParts.EnsurePersistentObjects();
-        HomeLayout.Build();
+        HomeParts home = HomeLayout.Build();
+        Rewards.RewardHome.Build(home.Canvas);
         Rewards.FloatUpHud.Build(new System.Numerics.Vector2(900f, 1740f), new System.Numerics.Vector2(740f, 1740f));
         SceneParts.AddGameManager();
     }

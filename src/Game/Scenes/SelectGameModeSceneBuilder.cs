@@ -47,6 +47,7 @@ public static class SelectGameModeSceneBuilder
         (manager.HomeStatusBar, manager.statusBar) = BuildStatusBar(root);
         manager.AllSelectGameModeUI = BuildModeCards(root, manager);
         Rewards.FloatUpHud.Build(canvas, new Vector2(880f, 1700f), new Vector2(720f, 1700f));
+        Rewards.QuestPopupLayout.BuildBanners();
 
         PolicyPrivacyPopup.Create();
         LoginDialogLayout.Build();

@@ -206,7 +206,7 @@ public sealed class GameManagerLoadTests : FrameTestBase
         WriteSaveFile(SavedRecord(d =>
         {
             d.lastResetQuest = SystemClock.Today.AddDays(-1);
-            d.questConfig!.quests!.Single(q => q.id == QuestManager.WATCH_ADS).progress = 2;
+            d.questConfig!.quests!.Single(q => q.id == QuestConst.WATCH_ADS).progress = 2;
             d.questConfig.quests!.Single(q => q.id == "earn_100_key").progress = 40;
         }));
 
@@ -214,15 +214,15 @@ public sealed class GameManagerLoadTests : FrameTestBase
 
         Assert.NotNull(QuestManager.instance);
         GameData data = GameManager.CurrentGameData!;
-        Assert.Equal(0, data.questConfig!.quests!.Single(q => q.id == QuestManager.WATCH_ADS).progress);
+        Assert.Equal(0, data.questConfig!.quests!.Single(q => q.id == QuestConst.WATCH_ADS).progress);
         Assert.Equal(40, data.questConfig.quests!.Single(q => q.id == "earn_100_key").progress);
         Assert.Equal(SystemClock.Today, data.lastResetQuest);
         AssertSavedEqualsCurrent();
 
-        data.questConfig.quests!.Single(q => q.id == QuestManager.WATCH_ADS).progress = 1;
+        data.questConfig.quests!.Single(q => q.id == QuestConst.WATCH_ADS).progress = 1;
         GameManager.SaveGameData();
         LoadAndWait(SceneLoader.JigsawMap);
-        Assert.Equal(1, GameManager.CurrentGameData!.questConfig!.quests!.Single(q => q.id == QuestManager.WATCH_ADS).progress);
+        Assert.Equal(1, GameManager.CurrentGameData!.questConfig!.quests!.Single(q => q.id == QuestConst.WATCH_ADS).progress);
     }
 
     [Theory]

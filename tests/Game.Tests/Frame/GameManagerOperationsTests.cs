@@ -164,7 +164,11 @@ public sealed class GameManagerOperationsTests : FrameTestBase
                 Assert.Equal(["Candy"], d.blockConfig.blocks!.Where(b => b.isEquipped).Select(b => b.id));
             }),
         ["AchieveQuest claims and pays"] = new(
-            d => d.keys = 1,
+            d =>
+            {
+                d.keys = 1;
+                d.questConfig!.quests!.Single(q => q.id == "reach_level_6").isAchieved = true;
+            },
             () => GameManager.AchieveQuest(new QuestItem { id = "reach_level_6" }),
             (d, events) =>
             {
@@ -224,7 +228,9 @@ public sealed class GameManagerOperationsTests : FrameTestBase
     [Fact]
     public void AQuestIsPaidOnlyOnce()
     {
-        GameData data = Install(d => d.keys = 0);
+        GameData data = Install(d => d.questConfig!.quests!.Single(q => q.id == "reach_level_3").isAchieved = true);
+        data.keys = 0;
+        Assert.False(GameManager.AchieveQuest(new QuestItem { id = "reach_level_6" }));
         GameManager.AchieveQuest(new QuestItem { id = "reach_level_3" });
         GameManager.AchieveQuest(new QuestItem { id = "reach_level_3" });
         GameManager.AchieveQuest(new QuestItem { id = "no_such_quest" });

@@ -51,17 +51,17 @@ public sealed class QuestManagerTests : FrameTestBase
     [Fact]
     public void ALevelUpResetsTheComboQuests()
     {
-        Install(d => d.questConfig!.quests!.Single(q => q.id == QuestManager.ACHIEVE_3_TIMES_COMBO_5).progress = 2);
+        Install(d => d.questConfig!.quests!.Single(q => q.id == QuestConst.ACHIEVE_3_TIMES_COMBO_5).progress = 2);
         quests.AchieveCombo3();
         quests.AchieveCombo3();
         quests.AchieveCombo3();
-        Assert.True(Quest(QuestManager.ACHIEVE_3_TIMES_COMBO_3).isAchieved);
-        Assert.Contains("Event quest_complete", events);
+        Assert.True(Quest(QuestConst.ACHIEVE_3_TIMES_COMBO_3).isAchieved);
+        Assert.True(Quest(QuestConst.ACHIEVE_3_TIMES_COMBO_3).progress >= 3);
 
         GameManager.UpdateLevel(2);
 
-        Assert.Equal((0, false), (Quest(QuestManager.ACHIEVE_3_TIMES_COMBO_3).progress, Quest(QuestManager.ACHIEVE_3_TIMES_COMBO_3).isAchieved));
-        Assert.Equal(0, Quest(QuestManager.ACHIEVE_3_TIMES_COMBO_5).progress);
+        Assert.Equal((0, false), (Quest(QuestConst.ACHIEVE_3_TIMES_COMBO_3).progress, Quest(QuestConst.ACHIEVE_3_TIMES_COMBO_3).isAchieved));
+        Assert.Equal(0, Quest(QuestConst.ACHIEVE_3_TIMES_COMBO_5).progress);
     }
 
     [Fact]

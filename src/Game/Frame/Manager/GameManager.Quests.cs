@@ -63,22 +63,30 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Claims a quest: the first saved quest with the item's id is marked claimed and its reward paid through
-    /// <see cref="OnAddKey"/> (which saves); the id goes to analytics. No such quest, or one already claimed: nothing.
+    /// Claims a quest and returns whether it paid. The item itself is claimed when it is in the saved list (so a
+    /// disabled namesake earlier in the list never takes its claim); an item that is not, such as a copy, claims
+    /// the first enabled saved item of its id. Only an achieved, unclaimed item pays: it is marked claimed, its
+    /// reward (never below 0) is paid through <see cref="OnAddKey"/> (which saves) and the id goes to analytics.
+    /// Anything else pays nothing and changes nothing, so a second claim of one item never pays twice.
     /// </summary>
-    public static void AchieveQuest(QuestItem questItem)
+    public static bool AchieveQuest(QuestItem questItem)
     {
-        QuestItem? quest = CurrentGameData?.questConfig?.quests?.FirstOrDefault(q => q != null && q.id == questItem?.id);
+        List<QuestItem>? quests = CurrentGameData?.questConfig?.quests;
+        if (quests == null || questItem == null)
+            return false;
+        QuestItem? quest = quests.FirstOrDefault(q => ReferenceEquals(q, questItem))
+            ?? quests.FirstOrDefault(q => q != null && q.isEnable && q.id == questItem.id);
         if (quest == null)
-            return;
-        if (quest.isClaimed)
+            return false;
+        if (quest.isClaimed || !quest.isAchieved)
         {
-            Debug.LogWarning("AchieveQuest: " + quest.id + " was already claimed");
-            return;
+            Debug.LogWarning("AchieveQuest: " + quest.id + " cannot be claimed");
+            return false;
         }
         quest.isClaimed = true;
         OnAddKey(Math.Max(0, quest.reward));
         FrameServices.Tracking?.LogRewardQuest(quest.id ?? "");
+        return true;
     }
 
     private static int SaneReward(string? id, int reward, int keep)

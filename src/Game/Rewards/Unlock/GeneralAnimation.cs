@@ -76,8 +76,7 @@ public sealed class GeneralAnimation : Behaviour
         unlockSuccessAni?.SetActive(true);
         unlockSuccessAniFrame?.SetActive(true);
         Play(animUnlockBlock);
-        if (QuestManager.instance != null)
-            SkinUnlockQuests.UnlockSkin();
+        QuestManager.instance?.UnlockSkin();
     }
 
     /// <summary>Closes the skin popup; bound to its close button.</summary>

@@ -46,8 +46,8 @@ public sealed class UnlockPopupTests : FrameTestBase
         Assert.Equal("Candy Pop", popup.blockName!.Value);
         Assert.Equal(GeneralAnimation.ClipName, popup.animUnlockBlock!.AnimationName);
         Assert.Equal([true], popupShows);
-        Assert.Equal((1, true), (Quest(SkinUnlockQuests.UNLOCK_1_SKIN).progress, Quest(SkinUnlockQuests.UNLOCK_1_SKIN).isAchieved));
-        Assert.Equal((1, false), (Quest(SkinUnlockQuests.UNLOCK_3_SKIN).progress, Quest(SkinUnlockQuests.UNLOCK_3_SKIN).isAchieved));
+        Assert.Equal((1, true), (Quest(QuestConst.UNLOCK_1_SKIN).progress, Quest(QuestConst.UNLOCK_1_SKIN).isAchieved));
+        Assert.Equal((1, false), (Quest(QuestConst.UNLOCK_3_SKIN).progress, Quest(QuestConst.UNLOCK_3_SKIN).isAchieved));
 
         // A skin won from the spin while the popup is open replaces it and counts like a bought one.
         Host.Advance(0.3);
@@ -57,8 +57,8 @@ public sealed class UnlockPopupTests : FrameTestBase
         Assert.Equal("Forest Walk", popup.blockName.Value);
         Assert.Same(Resources.Load<Sprite>("Blocks/Items_2/ForestB"), popup.blockImage.Sprite);
         Assert.True(popup.animUnlockBlock.AnimationState.GetCurrent(0)!.AnimationTime < 0.01f);
-        Assert.Equal((3, true), (Quest(SkinUnlockQuests.UNLOCK_3_SKIN).progress, Quest(SkinUnlockQuests.UNLOCK_3_SKIN).isAchieved));
-        Assert.Equal(1, Quest(SkinUnlockQuests.UNLOCK_1_SKIN).progress);
+        Assert.Equal((3, true), (Quest(QuestConst.UNLOCK_3_SKIN).progress, Quest(QuestConst.UNLOCK_3_SKIN).isAchieved));
+        Assert.Equal(1, Quest(QuestConst.UNLOCK_1_SKIN).progress);
         AssertSavedEqualsCurrent();
 
         Host.Advance(1.0);
@@ -80,7 +80,7 @@ public sealed class UnlockPopupTests : FrameTestBase
 
         Assert.True(popup.unlockSuccessAni!.ActiveInHierarchy);
         Assert.Equal("Sunset Glow", popup.blockName!.Value);
-        Assert.Equal(0, Quest(SkinUnlockQuests.UNLOCK_1_SKIN).progress);
+        Assert.Equal(0, Quest(QuestConst.UNLOCK_1_SKIN).progress);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class KeysForVideoTests : AdsTestBase
 
     private GetRotationBoard Board => parts.Board;
 
-    private int WatchQuestProgress => Data.questConfig?.quests?.FirstOrDefault(q => q.id == QuestManager.WATCH_ADS)?.progress ?? -1;
+    private int WatchQuestProgress => Data.questConfig?.quests?.FirstOrDefault(q => q.id == QuestConst.WATCH_ADS)?.progress ?? -1;
 
     private void OpenAndWatch()
     {
