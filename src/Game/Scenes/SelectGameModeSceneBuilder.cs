@@ -100,7 +100,7 @@ public static class SelectGameModeSceneBuilder
     {
         RectTransform group = UiFactory.Node(root, "AllSelectGameModeUI", new Vector2(1080, 960), new Vector2(0, -250));
         UiFactory.Label(group, "Heading", "Choose how to play", 50, Color.White, new Vector2(900, 70), new Vector2(0, 430));
-        ModeCard(group, "ButtonJigsaw", "Jigsaw", "Piece together a journey of pictures", "Loading/Icon2", jigsawTint, new Vector2(0, 240), () => manager.SelectMode(0));
+        ModeCard(group, "ButtonJigsaw", "Jigsaw", "Piece together a journey of pictures", "Loading/JigsawPiece", jigsawTint, new Vector2(0, 240), () => manager.SelectMode(0));
         ModeCard(group, "ButtonClassic", "Classic", "Fill the lines, beat your best score", "Loading/Icon1", classicTint, new Vector2(0, -60), () => manager.SelectMode(1));
         ModeCard(group, "ButtonPvp", "PvP", "Outscore a rival in 90 seconds", "Ui/Icons/Trophy", pvpTint, new Vector2(0, -360), () => manager.SelectMode(2));
         return group.GameObject;

@@ -6,8 +6,9 @@ using Tessolin.Platform.Ui;
 namespace Tessolin.Game.Scenes;
 
 /// <summary>
-/// What a mode's scene shows while that mode is not part of this version: the mode's background, the logo, a card
-/// saying so and a Back button to the mode selection, so a player who picks it is never left on a blank screen.
+/// What a mode's scene shows while that mode is not part of this version: the mode's background under the loading
+/// frame of the mode being played, the logo, a card saying so and a Back button to the mode selection, so a player
+/// who picks it is never left on a blank screen.
 /// </summary>
 public static class UnbuiltModeScreen
 {
@@ -20,6 +21,7 @@ public static class UnbuiltModeScreen
         RectTransform root = canvas.Transform;
         Image bg = UiFactory.AddImage(UiFactory.Stretched(root, "Background").GameObject, background);
         bg.RaycastTarget = true;
+        Loading.Create(root);
         UiFactory.Image(root, "Logo", "Ui/Logo", new Vector2(620, 300), new Vector2(0, 560));
         RectTransform card = UiFactory.Card(root, "Card", UiFactory.PanelBig, new Vector2(860, 640), new Vector2(0, -40));
         UiFactory.Title(card, "Title", modeTitle, new Vector2(760, 120), new Vector2(0, 245));

@@ -40,14 +40,46 @@ public sealed class SkinAndQuestUpdateTests : FrameTestBase
         Assert.Equal("A:5,C:7", Ids(data));
     }
 
-    [Fact]
-    public void AShorterRemoteListStillApplies()
+    /// <summary>A record that owns B, has C equipped and leaves A and D for sale, already saved.</summary>
+    private static GameData WithOwnedSkins()
     {
-        GameData data = WithSkins(("A", 1), ("B", 2), ("C", 3));
+        GameData data = WithSkins(("A", 1), ("B", 2), ("C", 3), ("D", 4));
+        data.blockConfig!.blocks![1].isBought = true;
+        data.blockConfig.blocks[2].isBought = true;
+        data.blockConfig.blocks[2].isEquipped = true;
+        data.blockConfig.blockEquipped = data.blockConfig.blocks[2];
+        WriteSaveFile(data);
+        return data;
+    }
 
-        GameManager.UpdateBlockConfig(Remote(("A", 5, 1), ("B", 6, 0)));
+    [Theory]
+    [InlineData("""{"blocks":[]}""")]
+    [InlineData("""{"blocks":[{"id":"A","price":9,"order":1},{"id":"B","price":9,"order":0}]}""")]
+    [InlineData("""{"blocks":[{"id":"D","price":9,"order":0},{"id":"A","price":9,"order":1},{"id":"X","price":9,"order":2}]}""")]
+    public void AnEmptyOrShorterRemoteSkinListChangesNothingInMemoryOrInTheFile(string remoteText)
+    {
+        GameData data = WithOwnedSkins();
 
-        Assert.Equal("B:6,A:5", Ids(data));
+        GameManager.UpdateBlockConfig(ConfigJson.Parse<BlockRemoteConfig>(remoteText));
+
+        Assert.Equal("A:1,B:2,C:3,D:4", Ids(data));
+        AssertSavedEqualsCurrent();
+        Assert.Equal("C", ReadSaved()!.blockConfig!.blockEquipped!.id);
+    }
+
+    [Fact]
+    public void AFullRemoteListWithoutTheOwnedSkinsKeepsThem_Mend_OnlyUnboughtSkinsDropOut()
+    {
+        GameData data = WithOwnedSkins();
+
+        GameManager.UpdateBlockConfig(Remote(("D", 40, 0), ("A", 10, 1), ("X", 9, 2), ("Y", 9, 3)));
+
+        Assert.Equal("D:4,A:1,B:2,C:3", Ids(data));
+        Assert.Equal([false, false, true, true], data.blockConfig!.blocks!.Select(b => b.isBought));
+        GameData saved = ReadSaved()!;
+        Assert.Equal(["D", "A", "B", "C"], saved.blockConfig!.blocks!.Select(b => b.id));
+        Assert.Equal([false, false, true, true], saved.blockConfig.blocks!.Select(b => b.isBought));
+        Assert.Equal("C", saved.blockConfig.blockEquipped!.id);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Tessolin.ContentGen.Core;
 
 namespace Tessolin.ContentGen.Drawings;
 
-/// <summary>Full-screen looks of the scene-change overlay and the three small icons it cycles through.</summary>
+/// <summary>Full-screen looks of the scene-change overlay, the three small Classic icons it cycles through and the Jigsaw piece icon.</summary>
 public static class Loading
 {
     private static readonly SKColor[] PieceColors =
@@ -26,7 +26,19 @@ public static class Loading
             Gfx.Shadow(c, rect, 16, 4, 6, ColorMath.Alpha(Style.Ink, 0.4f));
             BlockFace.Draw(c, rect, SkinMotif.Plain, Skin.All[0].Main);
         });
+        // A Classic tray shape, not a puzzle piece: the Classic frame's icons stay in their own mode.
         r.Add("Loading/Icon2", 128, 128, c =>
+        {
+            const float cell = 46;
+            (float X, float Y)[] squares = [(18, 14), (18, 14 + cell), (18 + cell, 14 + cell)];
+            foreach (var (x, y) in squares)
+            {
+                var rect = new SKRect(x, y, x + cell - 3, y + cell - 3);
+                Gfx.Shadow(c, rect, 8, 2, 4, ColorMath.Alpha(Style.Ink, 0.35f));
+                BlockFace.Draw(c, rect, SkinMotif.Plain, Skin.All[1].Main);
+            }
+        });
+        r.Add("Loading/JigsawPiece", 128, 128, c =>
         {
             using var piece = PuzzleShapes.PiecePath(76);
             piece.Transform(SKMatrix.CreateTranslation(58, 72));

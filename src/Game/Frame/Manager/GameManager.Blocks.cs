@@ -11,15 +11,19 @@ public sealed partial class GameManager
     /// <summary>
     /// Applies the remote skin list: where the saved and the remote list hold the same id at the same index the
     /// saved skin takes the remote price; then the saved skins are reordered by ascending remote <c>order</c>
-    /// (equal orders keep the remote order) and skins the remote list lacks drop out; the equipped skin is not
-    /// touched. Saves. The new list is worked out first: an unusable remote list (none, no entries, an empty entry)
-    /// leaves the record exactly as it was and saves nothing.
+    /// (equal orders keep the remote order) and unbought skins the remote list lacks drop out; the equipped skin is
+    /// not touched. Saves. A remote list shorter than the saved one ends the update at its first missing index, so
+    /// it changes nothing. A skin the player bought or has equipped is never dropped: one the remote list lacks
+    /// stays, after the listed ones, in its saved order. The new list is worked out first: an unusable remote list
+    /// (none, too short, an empty entry) leaves the record exactly as it was and saves nothing.
     /// </summary>
     public static void UpdateBlockConfig(BlockRemoteConfig? blockRemoteConfig)
     {
         List<BlockItem>? saved = CurrentGameData?.blockConfig?.blocks;
         List<BlockRemoteItem>? remote = blockRemoteConfig?.blocks;
         if (saved == null || remote == null || remote.Any(r => r == null) || saved.Any(s => s == null))
+            return;
+        if (remote.Count < saved.Count)
             return;
 
         var prices = new Dictionary<int, int>();
@@ -48,6 +52,14 @@ public sealed partial class GameManager
                 if (block.id == item.id)
                     ordered.Add(block);
             }
+        }
+
+        string? equippedId = CurrentGameData?.blockConfig?.blockEquipped?.id;
+        foreach (BlockItem block in saved)
+        {
+            bool owned = block.isBought || block.isEquipped || (equippedId != null && block.id == equippedId);
+            if (owned && !seen.Contains(block.id))
+                ordered.Add(block);
         }
 
         foreach (KeyValuePair<int, int> price in prices)

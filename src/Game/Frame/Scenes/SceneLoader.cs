@@ -118,21 +118,7 @@ public sealed class SceneLoader : Behaviour
         group.BlocksRaycasts = false;
         group.Interactable = false;
 
-        var classic = new GameObject("FrameLoadingClassic", root.Transform);
-        classic.Transform.Stretch();
-        var icons = new List<GameObject>();
-        for (int i = 1; i <= 3; i++)
-        {
-            var icon = new GameObject("Icon" + i, classic.Transform);
-            icon.SetActive(i == 1);
-            icons.Add(icon);
-        }
-        var jigsaw = new GameObject("FrameLoadingJigsaw", root.Transform);
-        jigsaw.Transform.Stretch();
-        jigsaw.SetActive(false);
-        classic.SetActive(false);
-
-        LoadingOverlayLook.Apply(classic, jigsaw, icons);
+        LoadingOverlayLook.Build(root.Transform, out GameObject classic, out GameObject jigsaw, out List<GameObject> icons);
 
         var holder = new GameObject("Loader", root.Transform);
         var loader = holder.AddComponent<SceneLoader>();
@@ -279,14 +265,7 @@ public sealed class SceneLoader : Behaviour
         bool classic = loadingTypeSaved == LOADING_CLASSIC;
         frameLoadingClassic?.SetActive(classic);
         frameLoadingJigsaw?.SetActive(loadingTypeSaved == LOADING_JIGSAW);
-        if (!classic || iconEnable.Count == 0)
-            return;
-        lastTimeUpdated += dt;
-        if (lastTimeUpdated <= timeRange)
-            return;
-        lastTimeUpdated = 0f;
-        curIndex = (curIndex + 1) % iconEnable.Count;
-        for (int i = 0; i < iconEnable.Count; i++)
-            iconEnable[i]?.SetActive(i == curIndex);
+        if (classic)
+            LoadingOverlayLook.StepIcons(iconEnable, ref curIndex, ref lastTimeUpdated, timeRange, dt);
     }
 }

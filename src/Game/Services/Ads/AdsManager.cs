@@ -1,3 +1,4 @@
+using Tessolin.Game.Frame;
 using Tessolin.Platform;
 using Tessolin.Platform.Services;
 
@@ -51,9 +52,14 @@ public sealed class AdsManager : Behaviour
     protected override void Awake()
     {
         if (instance == null)
+        {
             instance = this;
+            PublishFrameHooks();
+        }
         else if (instance != this)
+        {
             Destroy(GameObject);
+        }
         DontDestroyOnLoad(GameObject);
         IAds ads = PlatformServices.Ads;
         Guard("Initialize", ads.Initialize);
@@ -166,6 +172,17 @@ public sealed class AdsManager : Behaviour
     public bool IsBannerOnScreen() => Ask(() => PlatformServices.Ads.IsBannerOnScreen());
 
     public bool IsRewardVideoAvailable() => Ask(() => PlatformServices.Ads.IsRewardVideoAvailable());
+
+    /// <summary>
+    /// Gives the frame its doors to the ad layer: the mode screen's interstitial check and request, and the start-up
+    /// loader's start of the layer (the same call this facade makes when it is created; the layer allows it twice).
+    /// </summary>
+    private static void PublishFrameHooks()
+    {
+        SelectModeManager.IsInterstitialAvailable = () => instance != null && instance.IsInterstitialAvailable();
+        SelectModeManager.RequestInterstitialVideo = () => instance?.RequestInterstitialVideo();
+        SplashscreenManager.StartAdLayer = () => Guard("Initialize", PlatformServices.Ads.Initialize);
+    }
 
     private void OnRewardedLoaded(int id, bool loaded)
     {

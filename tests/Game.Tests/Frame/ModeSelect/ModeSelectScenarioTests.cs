@@ -1,6 +1,9 @@
 using Tessolin.Game.Frame;
 using Tessolin.Game.Jigsaw;
+using Tessolin.Game.Services;
+using Tessolin.Game.Tests.Services.Fakes;
 using Tessolin.Platform;
+using Tessolin.Platform.Services;
 
 namespace Tessolin.Game.Tests.Frame.ModeSelect;
 
@@ -74,6 +77,22 @@ public sealed class ModeSelectScenarioTests
         Assert.True(scene.WaitForScene(SceneLoader.JigsawMap));
         Assert.Equal(Mode.JIGSAW, Utils.gameMode);
         Assert.Contains("mode_jigsaw_enter", scene.Analytics.Names);
+    }
+
+    [Fact]
+    public void Entering_the_screen_without_a_ready_interstitial_requests_one_from_the_ad_layer()
+    {
+        using var scene = new ModeSelectScene();
+        var ads = new FakeAds();
+        PlatformServices.Ads = ads;
+        AdsManager.GetOrCreate();
+        ModeSelectScene.ReturningPlayer();
+
+        scene.Start();
+
+        Assert.Contains("Ads =>> TriggerRequestAds", Debug.Lines.Select(l => l.Text));
+        Assert.Equal(["number_of_request_ads"], scene.Analytics.Names.Where(n => n.Contains("ads", StringComparison.Ordinal)));
+        Assert.Equal(1, ads.InterstitialLoads);
     }
 
     [Fact]

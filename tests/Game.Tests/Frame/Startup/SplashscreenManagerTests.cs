@@ -71,6 +71,18 @@ public sealed class SplashscreenManagerTests : ServicesTestBase
     }
 
     [Fact]
+    public void The_loader_starts_the_ad_layer_through_the_facade_s_hook()
+    {
+        var ads = new Tessolin.Game.Tests.Services.Fakes.FakeAds();
+        PlatformServices.Ads = ads;
+
+        StartUp(0.5);
+
+        Assert.NotNull(SplashscreenManager.StartAdLayer);
+        Assert.Equal(2, ads.Initializations);
+    }
+
+    [Fact]
     public void Bad_remote_time_outs_keep_the_default_with_a_warning()
     {
         Remote.Remote["Open_Ad_Loading_Timeout"] = "-3";

@@ -35,7 +35,10 @@ public sealed class FakeAds : IAds
 
     public int InterstitialLoads { get; private set; }
 
-    public bool Initialized { get; private set; }
+    public bool Initialized => Initializations > 0;
+
+    /// <summary>Start-up calls of the layer: the facade makes one when it is created, the start-up loader another.</summary>
+    public int Initializations { get; private set; }
 
     public List<string> Consents { get; } = new();
 
@@ -45,7 +48,7 @@ public sealed class FakeAds : IAds
 
     public bool RewardedReady { get; private set; }
 
-    public void Initialize() => Initialized = true;
+    public void Initialize() => Initializations++;
 
     public void LoadRewardedVideo(Action<bool> onLoaded)
     {
