@@ -53,6 +53,7 @@ public static class GameServices
         AdsManager.ResetStatics();
         SplashscreenManager.ResetStatics();
         LoadGameManager.ResetStatics();
+        TrackingStyle.ResetStatics();
         PlatformServices.Reset();
     }
 }

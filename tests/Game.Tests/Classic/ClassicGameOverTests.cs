@@ -22,7 +22,7 @@ public sealed class ClassicGameOverTests : ClassicSceneFixture
 
     [Theory]
     [MemberData(nameof(Verdicts))]
-    public void AReloadedBoard_IsTestedOnceAfterTheTrayIsBack(string why, string?[] tray, bool over)
+    public void AReloadedBoardWithNoMove_Mend_IsTestedOnceAfterTheTrayIsBack(string why, string?[] tray, bool over)
     {
         StartScene(Record(OnlyTopLeftSquareFree, tray));
 

@@ -16,17 +16,29 @@ public sealed class DailyGiftTests : FrameTestBase
         { "same day, already paid", now.AddHours(-2), true, false },
         { "next day, 24 h later", now.AddDays(-1), true, true },
         { "next date but under 24 h", now.AddHours(-20), true, false },
-        { "a month later on the same day of the month", now.AddMonths(-1), true, true },
-        { "a year later on the same day of the month", now.AddYears(-1), true, true },
         { "clock set back before the last gift", now.AddDays(2), true, false },
         { "clock set back, gift flag clear", now.AddDays(2), false, false },
     };
 
+    /// <summary>A gift that is due on another date with the same day of the month, which a day-of-month test alone would withhold.</summary>
+    public static TheoryData<string, DateTime, bool, bool> SameDayOfMonthCases => new()
+    {
+        { "a month later on the same day of the month", now.AddMonths(-1), true, true },
+        { "a year later on the same day of the month", now.AddYears(-1), true, true },
+    };
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void GiftIsPaidOnceADay(string name, DateTime lastReward, bool isReceived, bool paid)
+    public void GiftIsPaidOnceADay(string name, DateTime lastReward, bool isReceived, bool paid) =>
+        AssertGift(name, lastReward, isReceived, paid);
+
+    [Theory]
+    [MemberData(nameof(SameDayOfMonthCases))]
+    public void GiftIsPaid_Mend_WholeDatesAreComparedNotTheDayOfTheMonth(string name, DateTime lastReward, bool isReceived, bool paid) =>
+        AssertGift(name, lastReward, isReceived, paid);
+
+    private static void AssertGift(string name, DateTime lastReward, bool isReceived, bool paid)
     {
-        Assert.NotNull(name);
         GameData data = Install(d =>
         {
             d.keys = 4;
@@ -39,6 +51,7 @@ public sealed class DailyGiftTests : FrameTestBase
 
         GameManager.CheckDailyReward();
 
+        Assert.True(paid == (data.keys != 4), name + ": the gift was " + (paid ? "withheld" : "paid"));
         if (paid)
         {
             Assert.Equal(24, data.keys);

@@ -211,7 +211,7 @@ public sealed class GameManagerOperationsTests : FrameTestBase
     }
 
     [Fact]
-    public void BuyingASkinWithTooFewKeysBuysNothing()
+    public void BuyingASkin_Mend_WithTooFewKeysBuysNothing()
     {
         GameData data = Install(d => d.keys = 99);
         var events = new List<string>();

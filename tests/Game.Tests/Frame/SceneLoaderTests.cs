@@ -42,7 +42,7 @@ public sealed class SceneLoaderTests : FrameTestBase
     [InlineData(1f)]
     [InlineData(0f)]
     [InlineData(0.25f)]
-    public void TheOverlayRunsOnRealTimeWhateverTheTimeScale(float timeScale)
+    public void TheOverlay_Mend_RunsOnRealTimeWhateverTheTimeScale(float timeScale)
     {
         double requested = Time.UnscaledTimeAsDouble;
         loader.LoadScene(SceneLoader.ClassicHomeV2);
@@ -80,7 +80,7 @@ public sealed class SceneLoaderTests : FrameTestBase
     }
 
     [Fact]
-    public void ASecondRequestAfterTheLoadStartedWinsAndKeepsTheOverlayUp()
+    public void ASecondRequest_Mend_AfterTheLoadStartedWinsAndKeepsTheOverlayUp()
     {
         loader.LoadScene(SceneLoader.ClassicHomeV2);
         Assert.True(Host.RunUntil(() => loader.loadCalled, 1));
@@ -102,7 +102,7 @@ public sealed class SceneLoaderTests : FrameTestBase
     }
 
     [Fact]
-    public void ASecondRequestDuringTheFadeInLoadsOnlyTheLastScene()
+    public void ASecondRequest_Mend_DuringTheFadeInLoadsOnlyTheLastScene()
     {
         loader.LoadScene(SceneLoader.JigsawMap);
         Run(3);

@@ -56,7 +56,7 @@ public sealed class SkinAndQuestUpdateTests : FrameTestBase
     [InlineData("""{"blocks":[]}""")]
     [InlineData("""{"blocks":[{"id":"A","price":9,"order":1},{"id":"B","price":9,"order":0}]}""")]
     [InlineData("""{"blocks":[{"id":"D","price":9,"order":0},{"id":"A","price":9,"order":1},{"id":"X","price":9,"order":2}]}""")]
-    public void AnEmptyOrShorterRemoteSkinListChangesNothingInMemoryOrInTheFile(string remoteText)
+    public void AnEmptyOrShorterRemoteSkinList_Mend_ChangesNothingInMemoryOrInTheFile(string remoteText)
     {
         GameData data = WithOwnedSkins();
 
@@ -83,7 +83,7 @@ public sealed class SkinAndQuestUpdateTests : FrameTestBase
     }
 
     [Fact]
-    public void AnUnusableRemoteSkinListLeavesTheRecordAsItWas()
+    public void AnUnusableRemoteSkinList_Mend_LeavesTheRecordAsItWas()
     {
         GameData data = WithSkins(("A", 1), ("B", 2));
         BlockRemoteConfig broken = Remote(("A", 50, 1), ("B", 60, 0));
@@ -142,7 +142,7 @@ public sealed class SkinAndQuestUpdateTests : FrameTestBase
     }
 
     [Fact]
-    public void AnUnusableRemoteQuestListLeavesTheRecordAsItWas()
+    public void AnUnusableRemoteQuestList_Mend_LeavesTheRecordAsItWas()
     {
         GameData data = Install();
         QuestConfig saved = data.questConfig!;

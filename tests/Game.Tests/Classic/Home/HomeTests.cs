@@ -53,7 +53,7 @@ public sealed class HomeTests : FrameTestBase
 
     [Theory]
     [MemberData(nameof(Bars))]
-    public void TheKeyBar_ShowsBalanceOverPrice_AndDrivesTheChest_ANonPositivePriceMeaningTheDefault(long keys, int price, string counter, float fill, bool openable)
+    public void TheKeyBar_ShowsBalanceOverPrice_AndDrivesTheChest_Mend_ANonPositivePriceMeaningTheDefault(long keys, int price, string counter, float fill, bool openable)
     {
         StartHome(keys, price);
 

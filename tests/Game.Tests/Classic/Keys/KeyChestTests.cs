@@ -25,7 +25,7 @@ public sealed class KeyChestTests : LoopSceneFixture
 
     [Theory]
     [MemberData(nameof(Trades))]
-    public void TheTrade_TakesThePriceForTheRotations_ANonPositivePriceOrRewardMeansTheDefault(long keys, int price, int rotations, bool opens, long keysAfter, int added)
+    public void TheTrade_TakesThePriceForTheRotations_Mend_ANonPositivePriceOrRewardMeansTheDefault(long keys, int price, int rotations, bool opens, long keysAfter, int added)
     {
         var data = new GameData { keys = keys, keysToOpenChest = price, rotatesGetFromChest = rotations, numberOfRotation = 2 };
         GameManager.CurrentGameData = data;
@@ -109,7 +109,7 @@ public sealed class KeyChestTests : LoopSceneFixture
     }
 
     [Fact]
-    public void APriceOfZeroFromTheRemote_ShowsAndChargesTheDefaultPrice()
+    public void APriceOfZeroFromTheRemote_Mend_ShowsAndChargesTheDefaultPrice()
     {
         GameData record = KeyRecord(keys: 30);
         record.keysToOpenChest = 0;

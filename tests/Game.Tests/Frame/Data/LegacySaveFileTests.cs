@@ -114,7 +114,7 @@ public sealed class LegacySaveFileTests : SaveFolderFixture
         b.Ref(3).Ref(4);
         b.Class(3, StringList, null, StrArray("_items"), Prim("_size", PInt), Prim("_version", PInt)).Ref(5).I32(4).I32(0);
         b.Class(4, "QuestConfig", 2, Str("<version>k__BackingField"), SysClass("<quests>k__BackingField", QuestList)).Null().Ref(6);
-        b.StringArray(5, 6).Nulls256(3).String(7, "Z").Nulls256(2);
+        b.StringArray(5, 261).Nulls256(3).String(7, "Z").Nulls256(255).Nulls256(2);
         b.Class(6, QuestList, null, Cls("_items", "QuestItem[]"), Prim("_size", PInt), Prim("_version", PInt)).Ref(8).I32(302).I32(9);
         b.ClassArray(8, 400, "QuestItem").Ref(10).Nulls(300).Ref(11).Nulls(98);
         b.Class(10, "QuestItem", 2, Str("<id>k__BackingField"), Prim("<goal>k__BackingField", PInt)).String(12, "watch_ads").I32(3);

@@ -130,6 +130,25 @@ public sealed class SaveFileRoundTripTests : SaveFolderFixture
         Assert.True(ContainsSequence(bytes, [14, 0x2B, 0x01, 0, 0]));
     }
 
+    [Theory]
+    [InlineData(255, new byte[] { 13, 0xFF, 6 })]
+    [InlineData(256, new byte[] { 14, 0x00, 0x01, 0, 0, 6 })]
+    public void ARunOfEmptyEntriesAtTheOneByteLimit_IsWrittenWithTheRightCountAndReadBack(int nulls, byte[] record)
+    {
+        GameData d = TestRecords.Full();
+        d.shapeData = new List<string?>(new string?[nulls + 1]) { [nulls] = "after the run" };
+
+        BinaryDataStream.Save(d, Key);
+        byte[] bytes = File.ReadAllBytes(SavePath);
+        GameData read = BinaryDataStream.Read(Key)!;
+
+        // The run's record, then the string that follows it (BinaryObjectString, 6).
+        Assert.True(ContainsSequence(bytes, record));
+        Assert.Equal(nulls + 1, read.shapeData.Count);
+        Assert.All(read.shapeData.Take(nulls), Assert.Null);
+        Assert.Equal("after the run", read.shapeData[nulls]);
+    }
+
     [Fact]
     public void AListBeyondTheCap_IsNotWrittenAndThePreviousFileStays()
     {
