@@ -67,6 +67,10 @@ public static class ClassicBoardLayout
         grid.everySquareOffset = CellGap;
         grid.gridSquare = BuildCellTemplate(gridObject.Transform);
 
+        var burst = new GameObject("ClearBurst", frame.Transform);
+        burst.Transform.Stretch();
+        grid.clearBurst = burst.AddComponent<ClearBurst>();
+
         var combo = new GameObject("ComboController", frame.Transform).AddComponent<ComboController>();
         combo.grid = grid;
         grid.comboController = combo;

@@ -322,6 +322,7 @@ public sealed partial class Grid
 
     private void ClearLine(int[] line, Color color)
     {
+        clearBurst?.PlayLine(line.Select(i => _gridSquares[i]).ToArray());
         foreach (int i in line)
         {
             GridSquare cell = _gridSquares[i];

@@ -30,6 +30,9 @@ public sealed partial class Grid : Behaviour
 
     public FrameStorageShape? frameStorageShape;
     public ComboController? comboController;
+
+    /// <summary>The flash and pieces of a line clear, drawn over the cells; none draws nothing.</summary>
+    public ClearBurst? clearBurst;
     public GameObject? rotateButton;
 
     /// <summary>Position of cell 0 in the board's space, computed when the board is built.</summary>

@@ -104,10 +104,14 @@ public sealed class GridSquare : Behaviour
         SquareOccupied = true;
     }
 
-    /// <summary>Empties the cell's pictures (the empty one shows); ends a clear animation.</summary>
+    /// <summary>Seconds of the new-best flare of a clearing cell: the length of the clear's shrink.</summary>
+    public const float NEW_BEST_EFFECT_DURATION = 0.6f;
+
+    /// <summary>Empties the cell's pictures (the empty one shows); ends a clear animation and its new-best flare.</summary>
     public void Deactivate()
     {
         IsDeactivating = false;
+        StopNewBestEffect();
         Show(canCompleteLineImage, false);
         Show(hoverImage, false);
         Show(animationImage, false);
@@ -155,8 +159,8 @@ public sealed class GridSquare : Behaviour
             .SetTarget(this)
             .OnStart(() =>
             {
-                if (isNewBest && animationNewBest is not null)
-                    animationNewBest.SetActive(true);
+                if (isNewBest)
+                    PlayNewBestEffect();
             })
             .OnComplete(() =>
             {
@@ -164,6 +168,40 @@ public sealed class GridSquare : Behaviour
                 Show(animationImage, false);
                 t.LocalScale = System.Numerics.Vector2.One;
             });
+    }
+
+    /// <summary>
+    /// The new-best flare of a clearing cell: it blooms out and fades away while the clear shrinks, then hides, so
+    /// it plays once per clear and never stays over the board.
+    /// </summary>
+    public void PlayNewBestEffect()
+    {
+        if (animationNewBest is null)
+            return;
+        RectTransform t = animationNewBest.Transform;
+        t.KillTweens();
+        t.LocalScale = new System.Numerics.Vector2(0.7f, 0.7f);
+        animationNewBest.SetActive(true);
+        Image? glow = animationNewBest.GetComponent<Image>();
+        if (glow is not null)
+        {
+            glow.KillTweens();
+            glow.Color = glow.Color.WithAlpha(1f);
+            glow.TweenFade(0f, NEW_BEST_EFFECT_DURATION).SetEase(Ease.InQuad);
+        }
+        t.TweenScale(1.6f, NEW_BEST_EFFECT_DURATION).SetEase(Ease.OutCubic).OnComplete(StopNewBestEffect);
+    }
+
+    /// <summary>Whether the new-best flare shows.</summary>
+    public bool IsNewBestEffectShown => animationNewBest is not null && animationNewBest.ActiveSelf;
+
+    private void StopNewBestEffect()
+    {
+        if (animationNewBest is null || !animationNewBest.ActiveSelf)
+            return;
+        animationNewBest.Transform.KillTweens();
+        animationNewBest.GetComponent<Image>()?.KillTweens();
+        animationNewBest.SetActive(false);
     }
 
     /// <summary>The tween that greys the filled picture when the game is over.</summary>

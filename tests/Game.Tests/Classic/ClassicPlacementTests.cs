@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessolin.Game.Classic;
+using Tessolin.Game.Frame;
 using Tessolin.Platform;
 
 namespace Tessolin.Game.Tests.Classic;
@@ -112,6 +113,45 @@ public sealed class ClassicPlacementTests : ClassicSceneFixture
         Grid.OnCheckShapeCanBePlacedOnGridWhenDragging();
         Grid.CheckIfCanCompleteLine();
         Assert.DoesNotContain(Grid.Squares, c => c.IsPreviewShown);
+    }
+
+    [Fact]
+    public void ClearsUnderANewBest_FlareEachClearedCellOnce_AndLeaveNoCellGlowing()
+    {
+        StartScene(Record(Rows(0, 4).Except([9, 49]), "Shape1", "Shape1"));
+        GameEvents.OnNewBestSkin.Invoke();
+
+        foreach (int cell in new[] { 9, 49 })
+        {
+            Assert.True(Grid.TryPlace(Slot(cell == 9 ? 0 : 1), cell));
+            Host.Advance(0.3);
+            int row = cell / 10;
+            Assert.All(Enumerable.Range(row * 10, 10), i => Assert.True(Grid.Squares[i].IsNewBestEffectShown));
+            Host.Advance(0.5);
+            Assert.DoesNotContain(Grid.Squares, c => c.IsNewBestEffectShown);
+        }
+    }
+
+    [Fact]
+    public void AClear_FlashesEachLine_AndThrowsPiecesFromEachCell_AllGoneWithTheClear()
+    {
+        StartScene(Record(Board([0, 1], [], [9, 19]).Concat(Rows(5).Except([55])), "Shape2.1", "Shape1"));
+        ClearBurst burst = Grid.clearBurst!;
+
+        Assert.True(Grid.TryPlace(Slot(0), 9));
+        Host.Advance(0.1);
+        Assert.Equal(2, burst.ActiveFlashes);
+        Assert.Equal(20 * ClearBurst.PARTICLES_PER_CELL, burst.ActiveParticles);
+        int pictures = burst.Transform.ChildCount;
+
+        Host.Advance(ClearBurst.PARTICLE_DELAY + ClearBurst.PARTICLE_DURATION);
+        Assert.Equal((0, 0), (burst.ActiveFlashes, burst.ActiveParticles));
+        Assert.All(Grid.Squares, c => Assert.False(c.IsDeactivating));
+
+        Assert.True(Grid.TryPlace(Slot(1), 55));
+        Host.Advance(0.1);
+        Assert.Equal((1, 10 * ClearBurst.PARTICLES_PER_CELL), (burst.ActiveFlashes, burst.ActiveParticles));
+        Assert.Equal(pictures, burst.Transform.ChildCount);
     }
 
     [Fact]
