@@ -15,9 +15,9 @@ public static class HomeV2SceneBuilder
         SceneParts.EnsurePersistentObjects();
         HomeParts home = HomeLayout.Build();
         Rewards.RewardHome.Build(home.Canvas);
-        // The style vote is reached from a link under the Play button; the chest stays locked while it shows.
+        // The style vote is reached from a link at the foot of the home; the chest stays locked while it shows.
         TrackingStyle vote = TrackingStyleLayout.Build();
-        TrackingStyleLayout.Opener(home.Canvas.Transform, vote, new System.Numerics.Vector2(0f, 450f - 960f - 170f));
+        TrackingStyleLayout.Opener(home.Canvas.Transform, vote, new System.Numerics.Vector2(0f, 70f - 960f));
         home.Chest.listPopup.Add(vote.rootPopup);
         Rewards.FloatUpHud.Build(new System.Numerics.Vector2(900f, 1740f), new System.Numerics.Vector2(740f, 1740f));
         SceneParts.AddGameManager();

@@ -50,7 +50,7 @@ public static class TrackingStyleLayout
         return popup;
     }
 
-    /// <summary>A small underlined link that opens <paramref name="popup"/>; the home places it under its Play button.</summary>
+    /// <summary>A small underlined link that opens <paramref name="popup"/>; the Classic home places it at its foot.</summary>
     public static CommonButton Opener(RectTransform parent, TrackingStyle popup, Vector2 position)
     {
         RectTransform link = UiFactory.Node(parent, "LookVote", new Vector2(620f, 90f), position);
