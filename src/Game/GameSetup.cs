@@ -50,6 +50,8 @@ public static class GameSetup
         Jigsaw.CharacterNameManager.ResetStatics();
         Services.CloudProfile.Reset();
         Jigsaw.JigsawDataUtils.ResetCharacterNameCache();
+        Jigsaw.JigsawDataUtils.ResetContentCache();
+        Jigsaw.JigsawDataUtils.ResetProgressHooks();
         Rewards.GeneralAnimation.ResetStatics();
         Rewards.RatingManager.ResetStatics();
     }

@@ -20,6 +20,7 @@ public static class Content
         Loading.Register(r);
         Avatars.Register(r);
         Props.Register(r);
+        Jigsaw.JigsawContent.Register(r);
         Effects.Register(r);
         Music.Register(r);
     }

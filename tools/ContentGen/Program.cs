@@ -12,6 +12,7 @@ bool check = false;
 bool list = false;
 string? sheet = null;
 string? only = null;
+string? jigsawSheet = null;
 float zoom = 1f;
 for (int i = 0; i < args.Length; i++)
 {
@@ -31,6 +32,9 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--zoom" when i + 1 < args.Length:
             zoom = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            break;
+        case "--jigsaw-sheet" when i + 1 < args.Length:
+            jigsawSheet = args[++i];
             break;
         case "--only" when i + 1 < args.Length:
             only = args[++i];
@@ -57,6 +61,14 @@ if (list)
         Console.WriteLine(s.Path);
     }
 
+    foreach (var b in registry.Batches)
+    {
+        foreach (string file in b.Files)
+        {
+            Console.WriteLine(file);
+        }
+    }
+
     return 0;
 }
 
@@ -78,6 +90,14 @@ if (check)
 }
 
 var watch = Stopwatch.StartNew();
+if (jigsawSheet is not null)
+{
+    // Reads the generated files back: run the generator into the same folder first.
+    Tessolin.ContentGen.Jigsaw.JigsawSheet.Write(outDir, jigsawSheet + "-boards.png", jigsawSheet + "-pieces.png", 0, 6);
+    Console.WriteLine($"Jigsaw sheets {jigsawSheet}-boards.png and -pieces.png in {watch.Elapsed.TotalSeconds:F1} s");
+    return 0;
+}
+
 if (sheet is not null)
 {
     ContactSheet.Write(registry, sheet, only, zoom);

@@ -93,6 +93,31 @@ public sealed class Generator
             });
         }
 
+        foreach (var b in registry.Batches)
+        {
+            jobs.Add(() =>
+            {
+                var expected = new HashSet<string>(b.Files, StringComparer.Ordinal);
+                foreach (var (file, bytes) in b.Make(new Rng(b.Name)))
+                {
+                    if (!expected.Remove(file))
+                    {
+                        throw new InvalidOperationException($"{b.Name} wrote {file}, which it did not list");
+                    }
+
+                    if (Write(outDir, file, bytes))
+                    {
+                        Interlocked.Increment(ref changed);
+                    }
+                }
+
+                if (expected.Count > 0)
+                {
+                    throw new InvalidOperationException($"{b.Name} did not write {string.Join(", ", expected.Order(StringComparer.Ordinal))}");
+                }
+            });
+        }
+
         // Music loops are the slowest jobs; starting from the end puts them first in the queue.
         jobs.Reverse();
         Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
