@@ -21,9 +21,21 @@ public static class Music
         new("16_17_Background_Map_SelectMode", 90, 3, [0, 5, 3, 4, 0, 5, 1, 4], 65, false, Lead.Flute, false, true, 0.45),
         new("5_Background_Last_Level", 112, 4, [0, 5, 2, 6, 0, 5, 3, 4], 57, true, Lead.Pluck, true, true, 0.6),
         new("6_Background_Ingame", 90, 4, [0, 2, 3, 0, 3, 4], 55, false, Lead.Pluck, false, false, 0.45),
-        new("Breeze", 84, 3, [0, 3, 5, 4, 0, 3, 1, 4], 63, false, Lead.Bell, false, false, 0.4),
-        new("Sparkle", 132, 4, [0, 4, 5, 2, 3, 0, 3, 4], 69, false, Lead.Marimba, true, true, 0.7),
+
+        // The songs of the song shop: loops of a minute or more, in sections (A A B A ...) so they do not tire.
+        Sectioned("Breeze", 84, 3, "AABA", [0, 3, 5, 4, 0, 3, 1, 4], [5, 3, 0, 4, 5, 1, 3, 4], 63, false, Lead.Bell, false, false, 0.4),
+        Sectioned("Sparkle", 132, 4, "AABAB", [0, 4, 5, 2, 3, 0, 3, 4], [3, 4, 2, 5, 3, 4, 0, 4], 69, false, Lead.Marimba, true, true, 0.7),
+        Sectioned("Lagoon", 100, 4, "AABA", [0, 5, 3, 6, 0, 5, 3, 4], [5, 6, 0, 3, 5, 6, 4, 4], 57, true, Lead.Pluck, false, true, 0.5),
+        Sectioned("Arcade", 144, 4, "AABAB", [0, 0, 3, 4, 0, 0, 5, 4], [3, 3, 0, 0, 3, 4, 4, 4], 67, false, Lead.Marimba, true, true, 0.8),
+        Sectioned("Nightfall", 72, 4, "ABA", [0, 5, 2, 6, 0, 3, 6, 4], [3, 2, 5, 0, 3, 6, 4, 4], 62, true, Lead.Flute, false, false, 0.35),
     ];
+
+    /// <summary>Bars in one section of a sectioned song.</summary>
+    public const int SectionBars = 8;
+
+    /// <summary>A song in sections: the letters of <paramref name="pattern"/> (A, B) pick the eight chords of each section.</summary>
+    private static SongDef Sectioned(string id, double bpm, int beatsPerBar, string pattern, int[] a, int[] b, int root, bool minor, Lead lead, bool drums, bool arpeggio, double density)
+        => new(id, bpm, beatsPerBar, pattern.SelectMany(letter => letter == 'A' ? a : b).ToArray(), root, minor, lead, drums, arpeggio, density) { Sections = pattern };
 
     public static void Register(Registry r)
     {
@@ -161,10 +173,18 @@ public static class Music
             motif[m] = Rhythm(rng, slots, song.Density);
         }
 
+        // Songs in sections give their B section a rhythm of its own.
+        var bridge = motif;
+        if (song.Sections.Length > 0)
+        {
+            bridge = [Rhythm(rng, slots, song.Density * 0.8), Rhythm(rng, slots, song.Density * 1.1)];
+        }
+
         int previous = 7;
         for (int b = 0; b < bars; b++)
         {
-            var rhythm = motif[b % 2];
+            bool inBridge = song.Sections.Length > 0 && song.Sections[b / SectionBars % song.Sections.Length] == 'B';
+            var rhythm = (inBridge ? bridge : motif)[b % 2];
             bool variation = (b / 2) % 2 == 1;
             bool last = b == bars - 1;
             int chord = song.Chords[b];

@@ -25,6 +25,9 @@ public sealed record SongDef(
     bool Arpeggio,
     double Density)
 {
+    /// <summary>The section letters of a song built in eight-bar sections (A, B); empty for a plain loop.</summary>
+    public string Sections { get; init; } = "";
+
     /// <summary>Loop length in seconds: whole bars, so the loop point falls on a downbeat.</summary>
     public double Seconds => Chords.Length * BeatsPerBar * 60.0 / Bpm;
 }

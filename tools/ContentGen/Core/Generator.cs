@@ -120,7 +120,8 @@ public sealed class Generator
 
         // Music loops are the slowest jobs; starting from the end puts them first in the queue.
         jobs.Reverse();
-        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+        // One job at a time per worker: chunked partitioning would queue several minute-long loops behind each other.
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
         {
             try
             {

@@ -124,8 +124,100 @@ public static class BlockFace
                 break;
             }
 
+            case SkinMotif.Crystal:
+            {
+                // A six-armed frost star, off centre, with a smaller one in the far corner.
+                using var arm = Gfx.Stroke(SKColors.White.WithAlpha(150), Math.Max(1.2f, s * 0.05f));
+                Snowflake(c, inner.Left + (s * 0.58f), inner.Top + (inner.Height * 0.56f), s * 0.3f, arm);
+                using var small = Gfx.Stroke(SKColors.White.WithAlpha(110), Math.Max(1f, s * 0.035f));
+                Snowflake(c, inner.Left + (s * 0.2f), inner.Top + (inner.Height * 0.82f), s * 0.12f, small);
+                break;
+            }
+
+            case SkinMotif.Cracks:
+            {
+                // Glowing seams, as in cooling lava.
+                using var glowPaint = Gfx.Stroke(SKColor.Parse("#FDE047").WithAlpha(120), Math.Max(2f, s * 0.1f));
+                glowPaint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.04f);
+                using var seam = Gfx.Stroke(SKColor.Parse("#FEF08A").WithAlpha(220), Math.Max(1.2f, s * 0.035f));
+                using var path = new SKPath();
+                float l = inner.Left;
+                float t = inner.Top;
+                float h = inner.Height;
+                path.MoveTo(l + (s * 0.1f), t + (h * 0.95f));
+                path.LineTo(l + (s * 0.38f), t + (h * 0.62f));
+                path.LineTo(l + (s * 0.34f), t + (h * 0.4f));
+                path.LineTo(l + (s * 0.62f), t + (h * 0.18f));
+                path.MoveTo(l + (s * 0.38f), t + (h * 0.62f));
+                path.LineTo(l + (s * 0.72f), t + (h * 0.7f));
+                path.LineTo(l + (s * 0.95f), t + (h * 0.52f));
+                c.DrawPath(path, glowPaint);
+                c.DrawPath(path, seam);
+                break;
+            }
+
+            case SkinMotif.Stars:
+            {
+                // Specks of a night sky and one four-pointed star.
+                (float X, float Y, float R)[] specks = [(0.2f, 0.7f, 0.03f), (0.42f, 0.86f, 0.022f), (0.78f, 0.3f, 0.025f), (0.86f, 0.78f, 0.03f), (0.3f, 0.4f, 0.018f)];
+                using var speck = Gfx.Fill(SKColors.White.WithAlpha(190));
+                foreach (var (x, y, r) in specks)
+                {
+                    c.DrawCircle(inner.Left + (x * s), inner.Top + (y * inner.Height), r * s, speck);
+                }
+
+                Gfx.Sparkle(c, inner.Left + (s * 0.62f), inner.Top + (inner.Height * 0.58f), s * 0.2f, SKColors.White.WithAlpha(215));
+                break;
+            }
+
+            case SkinMotif.Gem:
+            {
+                // A cut diamond: a crown, a girdle and facets, lighter than the gold around it.
+                float cx = inner.MidX + (s * 0.04f);
+                float cy = inner.MidY + (s * 0.06f);
+                float w = s * 0.34f;
+                using var gem = new SKPath();
+                gem.MoveTo(cx - w, cy - (w * 0.3f));
+                gem.LineTo(cx - (w * 0.55f), cy - (w * 0.75f));
+                gem.LineTo(cx + (w * 0.55f), cy - (w * 0.75f));
+                gem.LineTo(cx + w, cy - (w * 0.3f));
+                gem.LineTo(cx, cy + w);
+                gem.Close();
+                using var fill = Gfx.Fill(SKColors.White.WithAlpha(90));
+                c.DrawPath(gem, fill);
+                using var facet = Gfx.Stroke(SKColors.White.WithAlpha(170), Math.Max(1f, s * 0.03f));
+                c.DrawPath(gem, facet);
+                c.DrawLine(cx - w, cy - (w * 0.3f), cx + w, cy - (w * 0.3f), facet);
+                c.DrawLine(cx - (w * 0.3f), cy - (w * 0.3f), cx, cy + w, facet);
+                c.DrawLine(cx + (w * 0.3f), cy - (w * 0.3f), cx, cy + w, facet);
+                break;
+            }
+
             case SkinMotif.Plain:
                 break;
+        }
+    }
+
+    private static void Snowflake(SKCanvas c, float cx, float cy, float r, SKPaint paint)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            double a = i * Math.PI / 3;
+            float dx = (float)Math.Cos(a) * r;
+            float dy = (float)Math.Sin(a) * r;
+            c.DrawLine(cx - dx, cy - dy, cx + dx, cy + dy, paint);
+        }
+
+        for (int i = 0; i < 6; i++)
+        {
+            double a = i * Math.PI / 3;
+            float tipX = cx + ((float)Math.Cos(a) * r * 0.62f);
+            float tipY = cy + ((float)Math.Sin(a) * r * 0.62f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                double b = a + (side * Math.PI / 4);
+                c.DrawLine(tipX, tipY, tipX + ((float)Math.Cos(b) * r * 0.3f), tipY + ((float)Math.Sin(b) * r * 0.3f), paint);
+            }
         }
     }
 

@@ -4,8 +4,9 @@ using Tessolin.ContentGen.Core;
 namespace Tessolin.ContentGen.Drawings;
 
 /// <summary>
-/// The four sprites of every skin: "Blocks/Items_2/&lt;id&gt;" (board face), "&lt;id&gt;H" (line preview),
-/// "&lt;id&gt;D" (disabled) and "&lt;id&gt;B" (the unlock picture).
+/// The five sprites of every skin: "Blocks/Items_2/&lt;id&gt;" (board face), "&lt;id&gt;H" (line preview),
+/// "&lt;id&gt;D" (disabled), "&lt;id&gt;B" (the unlock picture) and "&lt;id&gt;UI" (the store icon); and the bare faces of
+/// <see cref="Skin.FacesOnly"/>.
 /// </summary>
 public static class Blocks
 {
@@ -21,6 +22,30 @@ public static class Blocks
             r.Add(basePath + "H", Face, Face, c => BlockFace.Draw(c, rect, skin.Motif, skin.Main, FaceLook.Highlight));
             r.Add(basePath + "D", Face, Face, c => BlockFace.Draw(c, rect, skin.Motif, skin.Main, FaceLook.Disabled));
             r.Add(basePath + "B", 256, 256, (c, rng) => Picture(c, skin, rng));
+            r.Add(basePath + "UI", 160, 160, c => StoreIcon(c, skin));
+        }
+
+        foreach (var face in Skin.FacesOnly)
+        {
+            var rect = new SKRect(2, 2, Face - 2, Face - 2);
+            r.Add("Blocks/Items_2/" + face.Id, Face, Face, c => BlockFace.Draw(c, rect, face.Motif, face.Main));
+        }
+    }
+
+    /// <summary>The store icon: an L of three blocks and a fourth beside it, in the skin's colour set, on a soft halo.</summary>
+    private static void StoreIcon(SKCanvas c, Skin skin)
+    {
+        Gfx.Glow(c, 80, 82, 78, ColorMath.Alpha(ColorMath.Lighten(skin.Main, 0.45f), 0.55f));
+        const float cell = 62;
+        (float X, float Y, int Shade)[] cells = [(16, 16, 0), (16, 80, 1), (80, 80, 0), (80, 16, 2)];
+        foreach (var (x, y, _) in cells)
+        {
+            Gfx.Shadow(c, new SKRect(x, y, x + cell, y + cell), 11, 4, 5, ColorMath.Alpha(Style.Ink, 0.3f));
+        }
+
+        foreach (var (x, y, shade) in cells)
+        {
+            BlockFace.Draw(c, new SKRect(x, y, x + cell, y + cell), skin.Motif, skin.Set[Math.Min(shade, skin.Set.Length - 1)]);
         }
     }
 

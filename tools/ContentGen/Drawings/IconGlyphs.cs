@@ -230,6 +230,35 @@ public static class IconGlyphs
         return Gfx.Difference(whole, hole);
     }
 
+    public static SKPath Pause()
+    {
+        using var left = Gfx.RoundRectPath(new SKRect(32, 28, 56, 100), 8);
+        using var right = Gfx.RoundRectPath(new SKRect(72, 28, 96, 100), 8);
+        return Gfx.Union(left, right);
+    }
+
+    /// <summary>Four blocks of an S piece: the skin store's glyph.</summary>
+    public static SKPath Blocks()
+    {
+        using var a = Gfx.RoundRectPath(new SKRect(42, 14, 78, 50), 8);
+        using var b = Gfx.RoundRectPath(new SKRect(82, 14, 118, 50), 8);
+        using var c = Gfx.RoundRectPath(new SKRect(2, 54, 38, 90), 8);
+        using var d = Gfx.RoundRectPath(new SKRect(42, 54, 78, 90), 8);
+        return Gfx.Union(a, b, c, d);
+    }
+
+    /// <summary>A record with its label hole: the spinning now-playing mark.</summary>
+    public static SKPath Disc()
+    {
+        using var disc = Gfx.CirclePath(64, 64, 54);
+        using var hole = Gfx.CirclePath(64, 64, 8);
+        using var groove = new SKPath();
+        groove.AddArc(new SKRect(26, 26, 102, 102), 200, 70);
+        using var grooveFill = Gfx.StrokeToPath(groove, 6);
+        using var body = Gfx.Difference(disc, hole);
+        return Gfx.Difference(body, grooveFill);
+    }
+
     public static SKPath Check()
     {
         using var tick = new SKPath();

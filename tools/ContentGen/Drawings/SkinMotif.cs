@@ -8,4 +8,8 @@ public enum SkinMotif
     Bubbles,
     Leaf,
     Sun,
+    Crystal,
+    Cracks,
+    Stars,
+    Gem,
 }

@@ -27,6 +27,9 @@ public static class UiIcons
         White(r, "Lock", IconGlyphs.Lock);
         White(r, "Check", IconGlyphs.Check);
         White(r, "Question", IconGlyphs.Question);
+        White(r, "Pause", IconGlyphs.Pause);
+        White(r, "Blocks", IconGlyphs.Blocks);
+        White(r, "Disc", IconGlyphs.Disc);
         r.Add("Ui/Icons/Key", Size, Size, c => Fitted(c, IconGlyphs.Key, p => Gfx.GoldGlyph(c, p)));
         r.Add("Ui/Icons/Star", Size, Size, c => Fitted(c, () => IconGlyphs.Star(), p => Gfx.GoldGlyph(c, p)));
         r.Add("Ui/Icons/Trophy", Size, Size, Trophy);
