@@ -60,6 +60,7 @@ public static class Program
             if (host.Audio is not null)
                 engine.GetSystem<AudioSystem>().Backend = host.Audio;
             Application.LinkOpener = LinkOpener.Open;
+            Application.ToastShower = Toast.Show;
             try
             {
                 Tessolin.Platform.Local.LocalServices.Install();

@@ -54,5 +54,7 @@ public static class GameSetup
         Jigsaw.JigsawDataUtils.ResetProgressHooks();
         Rewards.GeneralAnimation.ResetStatics();
         Rewards.RatingManager.ResetStatics();
+        Rewards.StoreBlockManager.ResetStatics();
+        Rewards.BackgroundSongUtils.ResetStatics();
     }
 }

@@ -35,6 +35,5 @@ public static class BlockSkinSprites
         return Resources.Exists(Folder + DefaultSkin + suffix) ? Resources.Load<Sprite>(Folder + DefaultSkin + suffix) : null;
     }
 
-    private static bool IsPlainName(string? id) =>
-        !string.IsNullOrEmpty(id) && id.Length <= 64 && id.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-');
+    private static bool IsPlainName(string? id) => ResourceIds.IsSafe(id);
 }

@@ -19,7 +19,8 @@ public static class GameV2SceneBuilder
         Rewards.NewBestSkinManager.Build(board.ScoreText.Transform);
         Rewards.LevelBarHud.Build(board);
         KeyChestHud.Build(board.Canvas);
-        SettingsPopupLayout.Build(board.Canvas);
+        Rewards.BackgroundSongParts songs = Rewards.BackgroundSongLayout.Build();
+        SettingsPopupLayout.Build(board.Canvas, songs.Manager.Show);
         TutorialHud.Build();
         GameOverLayout.Build();
         Rewards.RatingLayout.Build();

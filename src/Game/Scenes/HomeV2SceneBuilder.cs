@@ -19,6 +19,10 @@ public static class HomeV2SceneBuilder
         TrackingStyle vote = TrackingStyleLayout.Build();
         TrackingStyleLayout.Opener(home.Canvas.Transform, vote, new System.Numerics.Vector2(0f, 70f - 960f));
         home.Chest.listPopup.Add(vote.rootPopup);
+        Rewards.ShopHomeParts shop = Rewards.ShopHomeButtons.Build(home.Canvas);
+        home.Chest.listPopup.Add(shop.Store.Manager.storeBlockPopup!);
+        home.Chest.listPopup.Add(shop.Store.Manager.getMoreKeysPopup!);
+        home.Chest.listPopup.Add(shop.Songs.Manager.backgroundSongPopup!);
         Rewards.FloatUpHud.Build(new System.Numerics.Vector2(900f, 1740f), new System.Numerics.Vector2(740f, 1740f));
         SceneParts.AddGameManager();
     }

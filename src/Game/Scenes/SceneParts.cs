@@ -19,6 +19,7 @@ public static class SceneParts
             QuestManager.GetOrCreate();
         GameSoundManager.EnsureCreated();
         GeneralAnimation.EnsureCreated();
+        FrameServices.CurrentBackgroundSongId ??= BackgroundSongUtils.GetCurrentBackgroundSongId;
     }
 
     /// <summary>The scene's keeper of the player record; it loads the record when the scene wakes.</summary>

@@ -36,4 +36,25 @@ public static class Application
 
     /// <summary>Opens a link through the host's opener; false when there is none or it refused the address.</summary>
     public static bool OpenUrl(string url) => LinkOpener?.Invoke(url) ?? false;
+
+    /// <summary>Shows a short message over the game; the desktop host sets one. Null shows nothing.</summary>
+    public static Action<string>? ToastShower { get; set; }
+
+    /// <summary>Shows <paramref name="message"/> as a short toast; false when the host has no toast or it failed.</summary>
+    public static bool ShowToast(string message)
+    {
+        Action<string>? shower = ToastShower;
+        if (shower is null)
+            return false;
+        try
+        {
+            shower(message);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning("Toast failed: " + ex.Message);
+            return false;
+        }
+    }
 }

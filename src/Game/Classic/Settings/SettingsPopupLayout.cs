@@ -20,7 +20,11 @@ public static class SettingsPopupLayout
     private static readonly Vector2 cardSize = new(820f, 960f);
 
     /// <summary>Builds the button under <paramref name="boardCanvas"/> and the popup on its own canvas.</summary>
-    public static SettingsParts Build(Canvas boardCanvas)
+    /// <summary>
+    /// Builds the popup under its own canvas and its open button on <paramref name="boardCanvas"/>. With
+    /// <paramref name="onSongs"/> a third round button, "Songs", sits between the two switches and calls it.
+    /// </summary>
+    public static SettingsParts Build(Canvas boardCanvas, Action? onSongs = null)
     {
         ArgumentNullException.ThrowIfNull(boardCanvas);
         Canvas canvas = UiFactory.CreateCanvas("SettingsCanvas", SORTING_ORDER);
@@ -34,8 +38,15 @@ public static class SettingsPopupLayout
         CommonButton close = UiFactory.IconButton(card, "Close", "Ui/Icons/Close", 104f, new Vector2(cardSize.X / 2f - 86f, top - UiFactory.BigHeaderHeight / 2f - 6f));
         close.onClick.AddListener(control.HideSettingsPopup);
 
-        SettingsSoundButton sound = Switch<SettingsSoundButton>(card, "SoundButton", "Sound", "Ui/Icons/SoundOn", "Ui/Icons/SoundOff", new Vector2(-170f, 190f));
-        SettingsMusicButton music = Switch<SettingsMusicButton>(card, "MusicButton", "Music", "Ui/Icons/MusicOn", "Ui/Icons/MusicOff", new Vector2(170f, 190f));
+        float side = onSongs is null ? 170f : 250f;
+        SettingsSoundButton sound = Switch<SettingsSoundButton>(card, "SoundButton", "Sound", "Ui/Icons/SoundOn", "Ui/Icons/SoundOff", new Vector2(-side, 190f));
+        SettingsMusicButton music = Switch<SettingsMusicButton>(card, "MusicButton", "Music", "Ui/Icons/MusicOn", "Ui/Icons/MusicOff", new Vector2(side, 190f));
+        if (onSongs is not null)
+        {
+            CommonButton songs = UiFactory.IconButton(card, "SongsButton", "Ui/Icons/Disc", 180f, new Vector2(0f, 190f));
+            songs.onClick.AddListener(onSongs);
+            UiFactory.Label(card, "SongsButtonCaption", "Songs", 44, UiColors.Ink, new Vector2(220f, 60f), new Vector2(0f, 66f));
+        }
 
         var size = new Vector2(560f, 140f);
         CommonButton resume = UiFactory.Button(card, "ContinueButton", "Continue", size, new Vector2(0f, -50f));

@@ -70,7 +70,12 @@ public sealed class GeneralAnimation : Behaviour
     {
         GameEvents.OnPopupShow.Invoke(true);
         if (blockImage != null)
-            blockImage.Sprite = Resources.Load<Sprite>("Blocks/" + "Items_2" + "/" + item?.id + "B");
+        {
+            if (ResourceIds.IsSafe(item?.id))
+                blockImage.Sprite = Resources.Load<Sprite>("Blocks/" + "Items_2" + "/" + item!.id + "B");
+            else
+                Debug.LogWarning("GeneralAnimation: skin id skipped: " + ResourceIds.ForLog(item?.id));
+        }
         if (blockName != null)
             blockName.Value = item?.name ?? "";
         unlockSuccessAni?.SetActive(true);

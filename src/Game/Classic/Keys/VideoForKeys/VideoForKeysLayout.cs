@@ -37,26 +37,14 @@ public static class VideoForKeysLayout
         watch.onClick.AddListener(board.OnShowRewardedVideoAds);
         card.GameObject.SetActive(false);
 
-        RectTransform frame = UiFactory.Stretched(root, "RequestAdsFrame");
-        UiFactory.Backdrop(frame);
-        RectTransform loading = UiFactory.Card(frame, "Loading", UiFactory.PanelSmall, new Vector2(700f, 420f));
-        Image spinner = UiFactory.Image(loading, "Spinner", "Ui/Icons/Rotate", new Vector2(130f, 130f), new Vector2(0f, 70f), UiColors.Violet);
-        spinner.GameObject.AddComponent<RotationGameObject>().rotateSpeed = 240f;
-        UiFactory.Label(loading, "Text", "Loading video...", 48, UiColors.Ink, new Vector2(620f, 90f), new Vector2(0f, -80f));
-        RectTransform failed = UiFactory.Card(frame, "Failed", UiFactory.PanelSmall, new Vector2(760f, 520f));
-        UiFactory.Label(failed, "Text", "No video is available right now. Please try again later.", 44, UiColors.Ink, new Vector2(660f, 220f), new Vector2(0f, 80f));
-        CommonButton ok = UiFactory.Button(failed, "OkButton", "OK", new Vector2(340f, 130f), new Vector2(0f, -140f));
-        ok.onClick.AddListener(() => board.OnShowRequestFailed(false));
-        loading.GameObject.SetActive(false);
-        failed.GameObject.SetActive(false);
-        frame.GameObject.SetActive(false);
+        VideoRequestPanels panels = VideoRequestPanels.Build(root, () => board.OnShowRequestFailed(false));
 
         board.dimBackground = dim.GameObject;
         board.getRotationPopup = card.GameObject;
         board.numberKeysGetFromAds = amount;
-        board.requestAdsFrame = frame.GameObject;
-        board.requestAdsLoading = loading.GameObject;
-        board.requestFailedPopup = failed.GameObject;
-        return new VideoForKeysParts(canvas, board, watch, close, ok);
+        board.requestAdsFrame = panels.Frame;
+        board.requestAdsLoading = panels.Loading;
+        board.requestFailedPopup = panels.Failed;
+        return new VideoForKeysParts(canvas, board, watch, close, panels.OkButton);
     }
 }

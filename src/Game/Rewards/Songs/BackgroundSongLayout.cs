@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tessolin.Game.Frame;
+using Tessolin.Platform;
+using Tessolin.Platform.Ui;
+
+namespace Tessolin.Game.Rewards;
+
+/// <summary>The song popup's objects, for the scene that places its button and for tests.</summary>
+public sealed record BackgroundSongParts(BackgroundSongManager Manager, CommonButton CloseButton);
+
+/// <summary>
+/// Builds the song popup on its own canvas: a title band, the key balance, a scrolling list of song rows and a close
+/// button; shown and hidden at once, without the scaling entrance. A row has a round play button on the left (play,
+/// pause, or the spinning disc of the song in use), the song's name, and on the right its button: the price in a gold
+/// pill while not owned (greyed out with a lock when too dear), "Use" when owned, "Playing" for the song in use.
+/// </summary>
+public static class BackgroundSongLayout
+{
+    public const int SORTING_ORDER = 560;
+    public const float ROW_HEIGHT = 170f;
+    private const float RowWidth = 800f;
+    private static readonly Vector2 cardSize = new(900f, 1460f);
+
+    private static readonly Color notOwnedRow = Color.FromBytes(0x4C, 0x1D, 0x95);
+    private static readonly Color ownedRow = Color.FromBytes(0xFF, 0xF4, 0xDE);
+    private static readonly Color usingRow = Color.FromBytes(0xEE, 0xFB, 0xD9);
+
+    public static BackgroundSongParts Build()
+    {
+        PopupBase popup = PopupBase.Create("BackgroundSongCanvas", UiFactory.PanelBig, cardSize, SORTING_ORDER);
+        RectTransform card = popup.card!;
+        // Shown and hidden without scaling: the base only shows the root and keeps the popup flag.
+        card.LocalScale = Vector2.One;
+        popup.card = null;
+        BackgroundSongManager manager = popup.GameObject.AddComponent<BackgroundSongManager>();
+        manager.backgroundSongPopupBase = popup;
+        manager.backgroundSongPopup = popup.root;
+
+        float top = cardSize.Y / 2f;
+        UiFactory.Title(card, "Title", "Music", new Vector2(620f, 120f), new Vector2(0f, top - UiFactory.BigHeaderHeight / 2f), 66);
+        CommonButton close = UiFactory.IconButton(card, "CloseButton", "Ui/Icons/Close", 110f, new Vector2(cardSize.X / 2f - 50f, top - 20f));
+        close.onClick.AddListener(manager.Close);
+        UiFactory.Label(card, "Hint", "Tap play to listen, then pick your song", 36, UiColors.InkSoft, new Vector2(760f, 70f), new Vector2(0f, top - 220f), bold: false);
+        Balance(card, new Vector2(0f, top - 320f));
+
+        RectTransform viewport = UiFactory.Node(card, "Viewport", new Vector2(RowWidth + 40f, 1000f), new Vector2(0f, -170f));
+        UiFactory.AddImage(viewport.GameObject, null, Color.Clear, raycast: true);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var contentGo = new GameObject("Content", viewport);
+        RectTransform content = contentGo.Transform;
+        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ROW_HEIGHT));
+        var layout = contentGo.AddComponent<VerticalLayoutGroup>();
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.Padding = new RectOffset(0, 0, 0, 20);
+        contentGo.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        scroll.ScrollSensitivity = 60f;
+        manager.content = content;
+        manager.rowTemplate = RowTemplate(card);
+        return new BackgroundSongParts(manager, close);
+    }
+
+    private static void Balance(RectTransform parent, Vector2 at)
+    {
+        RectTransform pill = UiFactory.Node(parent, "KeyBalance", new Vector2(300f, 104f), at);
+        Image back = UiFactory.AddImage(pill.GameObject, "Ui/KeyCounter");
+        back.PreserveAspect = false;
+        UiFactory.Image(pill, "KeyIcon", "Ui/Icons/Key", new Vector2(100f, 100f), new Vector2(-110f, 4f));
+        Text label = UiFactory.Label(pill, "Keys", "0", 52, UiColors.Gold, new Vector2(190f, 84f), new Vector2(36f, 2f));
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        pill.GameObject.AddComponent<KeyBalanceLabel>().label = label;
+    }
+
+    private static BackgroundSongItem RowTemplate(RectTransform card)
+    {
+        RectTransform row = UiFactory.Node(card, "RowTemplate", new Vector2(RowWidth, ROW_HEIGHT));
+        BackgroundSongItem item = row.GameObject.AddComponent<BackgroundSongItem>();
+        item.frameNotAvailable = RowBack(row, "FrameNotAvailable", notOwnedRow);
+        item.frameNormal = RowBack(row, "FrameNormal", ownedRow);
+        item.frameUsing = RowBack(row, "FrameUsing", usingRow);
+
+        RectTransform play = UiFactory.Node(row, "PlayButton", new Vector2(120f, 120f), new Vector2(-320f, 0f));
+        UiFactory.AddImage(play.GameObject, null, Color.Clear, raycast: true);
+        Image normal = UiFactory.AddImage(UiFactory.Stretched(play, "Normal").GameObject, UiFactory.ButtonRound);
+        Image pressed = UiFactory.AddImage(UiFactory.Stretched(play, "Pressed").GameObject, UiFactory.ButtonRoundPressed);
+        pressed.Enabled = false;
+        var playButton = play.GameObject.AddComponent<CommonButton>();
+        playButton.normalImage = normal;
+        playButton.clickedImage = pressed;
+        item.icPlay = UiFactory.Image(play, "IcPlay", "Ui/Icons/Play", new Vector2(60f, 60f), new Vector2(4f, 4f)).GameObject;
+        item.icPause = UiFactory.Image(play, "IcPause", "Ui/Icons/Pause", new Vector2(60f, 60f), new Vector2(0f, 4f)).GameObject;
+        RectTransform usingMark = UiFactory.Node(play, "IcUsing", new Vector2(80f, 80f), new Vector2(0f, 4f));
+        Image disc = UiFactory.Image(usingMark, "Progress", "Ui/Icons/Disc", new Vector2(74f, 74f));
+        disc.GameObject.AddComponent<BackgroundSongIconRotation>();
+        item.icUsing = usingMark.GameObject;
+
+        item.songName = UiFactory.Label(row, "SongName", "", 44, BackgroundSongItem.Sand, new Vector2(330f, 120f), new Vector2(-50f, 0f), TextAnchor.MiddleLeft);
+
+        CommonButtonCanDis claim = UiFactory.ButtonCanDis(row, "BtnClaim", "", new Vector2(240f, 112f), new Vector2(265f, 0f), ButtonLook.Secondary, 40);
+        item.btnClaim = claim;
+        RectTransform price = UiFactory.Node(claim.Transform, "NormalObject", new Vector2(220f, 96f), new Vector2(0f, 4f));
+        UiFactory.Image(price, "KeyIcon", "Ui/Icons/Key", new Vector2(76f, 76f), new Vector2(-62f, 2f));
+        item.key = UiFactory.Label(price, "Key", "0", 44, Color.White, new Vector2(130f, 80f), new Vector2(34f, 2f));
+        item.key.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        UiFactory.AddTextShadow(item.key.GameObject);
+        item.normalObject = price.GameObject;
+        RectTransform locked = UiFactory.Node(claim.Transform, "NotAvailableObject", new Vector2(56f, 56f), new Vector2(112f, 44f));
+        UiFactory.AddImage(locked.GameObject, "Ui/Icons/Lock", UiColors.InkSoft);
+        item.notAvailableObject = locked.GameObject;
+        item.useObject = UiFactory.Label(claim.Transform, "UseObject", "Use", 46, Color.White, new Vector2(220f, 90f), new Vector2(0f, 6f)).GameObject;
+        UiFactory.AddTextShadow(item.useObject);
+        item.usingObject = UiFactory.Label(claim.Transform, "UsingObject", "Playing", 38, BackgroundSongItem.Green, new Vector2(220f, 90f), new Vector2(0f, 6f)).GameObject;
+        row.GameObject.SetActive(false);
+        return item;
+    }
+
+    private static GameObject RowBack(RectTransform row, string name, Color color)
+    {
+        RectTransform back = UiFactory.Stretched(row, name, 0, 10, 0, 10);
+        UiFactory.AddImage(back.GameObject, UiFactory.WhiteRect, color);
+        return back.GameObject;
+    }
+}
