@@ -28,6 +28,21 @@ public sealed class PngFile
         }
     }
 
+    /// <summary>How many different colours a grid of every <paramref name="step"/>-th pixel holds; a blank capture has a handful.</summary>
+    public int DistinctColours(int step = 7)
+    {
+        var colours = new HashSet<int>();
+        for (int y = 0; y < Height; y += step)
+        {
+            for (int x = 0; x < Width; x += step)
+            {
+                (byte r, byte g, byte b, _) = this[x, y];
+                colours.Add((r << 16) | (g << 8) | b);
+            }
+        }
+        return colours.Count;
+    }
+
     public static PngFile Read(string path)
     {
         byte[] file = File.ReadAllBytes(path);
