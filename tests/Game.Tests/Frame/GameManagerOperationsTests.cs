@@ -286,8 +286,9 @@ public sealed class GameManagerOperationsTests : FrameTestBase
     {
         GameData data = Install();
         List<BlockItem> blocks = data.blockConfig!.blocks!;
+        // Skins past the table's five count as bought, so the table's unbought ones stay the only ones.
         for (int i = 0; i < blocks.Count; i++)
-            blocks[i].isBought = bought[i];
+            blocks[i].isBought = i >= bought.Length || bought[i];
         GameRandom.Seed(7);
 
         for (int n = 0; n < draws; n++)

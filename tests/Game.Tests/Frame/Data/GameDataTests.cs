@@ -107,7 +107,8 @@ public sealed class GameDataTests : SaveFolderFixture
 
         Assert.Same(config, d.blockConfig);
         Assert.False(d.isOpenStoreBlock);
-        Assert.Equal(["Default", "Candy", "Ocean", "Forest", "Sunset"], config.blocks!.Select(b => b.id));
+        Assert.Equal(["Default", "Candy", "Ocean", "Forest", "Sunset", "Frost", "Ember", "Galaxy", "Royal"], config.blocks!.Select(b => b.id));
+        Assert.Equal(config.blocks!.Select(b => b.price).Order(), config.blocks!.Select(b => b.price));
         Assert.All(config.blocks!, b => Assert.False(string.IsNullOrEmpty(b.name)));
         BlockItem equipped = Assert.Single(config.blocks!, b => b.isEquipped);
         Assert.Equal("Default", equipped.id);

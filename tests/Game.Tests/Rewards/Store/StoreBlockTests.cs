@@ -136,7 +136,7 @@ public sealed class StoreBlockTests : AdsTestBase, IDisposable
         Open();
         Store.OnShowGetMoreKeys();
         Host.Advance(0.5);
-        int quest = Data.questConfig!.quests!.First(q => q.id == QuestManager.WATCH_ADS).progress;
+        int quest = Data.questConfig!.quests!.First(q => q.id == QuestConst.WATCH_ADS).progress;
         Host.Click(parts.WatchButton.GameObject);
         Host.Advance(0.5);
 
@@ -145,7 +145,7 @@ public sealed class StoreBlockTests : AdsTestBase, IDisposable
         Host.Advance(StoreBlockManager.KEY_DELAY);
         Assert.Equal(15, Data.keys);
         Assert.Equal([10], keyMarkers);
-        Assert.Equal(quest, Data.questConfig!.quests!.First(q => q.id == QuestManager.WATCH_ADS).progress);
+        Assert.Equal(quest, Data.questConfig!.quests!.First(q => q.id == QuestConst.WATCH_ADS).progress);
         Assert.Equal(1, Count("LogShowAdsSuccess"));
     }
 
