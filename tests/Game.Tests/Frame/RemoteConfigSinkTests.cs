@@ -108,14 +108,18 @@ public sealed class RemoteConfigSinkTests : FrameTestBase
               { "id": "Candy", "price": 150, "order": 2 },
               { "id": "Ocean", "price": -40, "order": 1 },
               { "id": "Forest", "price": 350, "order": 3 },
-              { "id": "Sunset", "price": 600, "order": 4 } ] }
+              { "id": "Sunset", "price": 600, "order": 4 },
+              { "id": "Frost", "price": 700, "order": 5 },
+              { "id": "Ember", "price": 900, "order": 6 },
+              { "id": "Galaxy", "price": 1200, "order": 7 },
+              { "id": "Royal", "price": 1500, "order": 8 } ] }
             """;
 
         RemoteConfigSink.Apply(k => k == RemoteTuning.Block_Price ? json : null);
 
         List<BlockItem> blocks = data.blockConfig!.blocks!;
-        Assert.Equal(["Default", "Ocean", "Candy", "Forest", "Sunset"], blocks.Select(b => b.id));
-        Assert.Equal([0, 200, 150, 350, 600], blocks.Select(b => b.price));
+        Assert.Equal(["Default", "Ocean", "Candy", "Forest", "Sunset", "Frost", "Ember", "Galaxy", "Royal"], blocks.Select(b => b.id));
+        Assert.Equal([0, 200, 150, 350, 600, 700, 900, 1200, 1500], blocks.Select(b => b.price));
         Assert.Contains(Warnings, w => w.Contains("Ocean", StringComparison.Ordinal));
         AssertSavedEqualsCurrent();
     }
