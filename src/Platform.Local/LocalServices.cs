@@ -14,5 +14,6 @@ public static class LocalServices
         PlatformServices.Connectivity = new LocalConnectivityProbe();
         PlatformServices.SignIn = new LocalSignIn();
         PlatformServices.Ads = new Ads.LocalAds();
+        PlatformServices.AgentRuntime = new Agents.OnnxAgentRuntime();
     }
 }

@@ -19,6 +19,7 @@ public static class Content
         Board.Register(r);
         Loading.Register(r);
         Avatars.Register(r);
+        PvpArt.Register(r);
         Props.Register(r);
         Jigsaw.JigsawContent.Register(r);
         Effects.Register(r);

@@ -9,7 +9,6 @@ public static class ClassicStatics
     {
         Grid.ResetStatics();
         ReviveManager.ResetStatics();
-        MultiplayerClassicManager.ResetStatics();
-        PlayerConnectionManager.ResetStatics();
+        PvpStatics.Reset();
     }
 }

@@ -3,8 +3,8 @@ using Tessolin.Platform;
 namespace Tessolin.Game.Pvp;
 
 /// <summary>
-/// The carrier of the match messages, as far as the Classic board uses it: the score and the board occupancy. Absent
-/// until a networked match creates it, and absent in a bot match.
+/// The carrier of the match messages as the board and the match use it: the score, the board occupancy, the own
+/// card, the clock and the loss. Absent until a networked match creates it, and absent in a bot match.
 /// </summary>
 public class PlayerConnectionManager : Behaviour
 {
@@ -18,6 +18,15 @@ public class PlayerConnectionManager : Behaviour
 
     /// <summary>The boards sent, in order, each with the skin id.</summary>
     public List<(int[] Board, string BlockId)> SentBoards { get; } = new();
+
+    /// <summary>The clock values sent, in order.</summary>
+    public List<int> SentTimes { get; } = new();
+
+    /// <summary>How many loss messages were sent.</summary>
+    public int SentLosses { get; private set; }
+
+    /// <summary>The own cards sent: name, trophies, avatar, medal.</summary>
+    public List<(string Name, int Score, int AvatarId, int Medal)> SentCards { get; } = new();
 
     protected override void Awake()
     {
@@ -36,6 +45,19 @@ public class PlayerConnectionManager : Behaviour
 
     /// <summary>Sends the 100-entry board occupancy and the equipped skin id to the other player.</summary>
     public virtual void UpdateBoardStatus(int[] data, string blockId) => SentBoards.Add(((int[])data.Clone(), blockId));
+
+    /// <summary>Sends the own card to the other player.</summary>
+    public virtual void SendPlayerDataToP1(string name, int score, int avatarId, int medal, string uid) => SentCards.Add((name, score, avatarId, medal));
+
+    /// <summary>Sends the clock value; the sender's own copy arrives at once.</summary>
+    public virtual void SendSyncTime(int time)
+    {
+        SentTimes.Add(time);
+        MultiplayerClassicManager.instance?.ReceiveSyncTime(time);
+    }
+
+    /// <summary>Tells the other player that the local player lost.</summary>
+    public virtual void SendEventLoseGame() => SentLosses++;
 
     /// <summary>Forgets the instance (between tests).</summary>
     internal static void ResetStatics() => current = null;

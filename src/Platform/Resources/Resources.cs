@@ -3,7 +3,7 @@ namespace Tessolin.Platform;
 /// <summary>
 /// The built-in resources, addressed by resource path: forward-slash names relative to <see cref="Root"/>,
 /// without extension ("Blocks/Config", "Sounds/Move"). Supported types and their files:
-/// <see cref="TextAsset"/> (.json, .txt, .md, .bytes), <see cref="Sprite"/> (.png, with an optional
+/// <see cref="TextAsset"/> (.json, .txt, .md, .bytes, .onnx), <see cref="Sprite"/> (.png, with an optional
 /// "name.png.slice.json" of nine-slice borders), <see cref="AudioClip"/> (.wav, .ogg) and
 /// <see cref="FontAsset"/> (.ttf, .otf); when several files share a name the earlier extension wins.
 /// <para>A missing resource is null. A path that is not a resource path (rooted, "..", backslash, colon, control
@@ -16,7 +16,7 @@ public static class Resources
 
     private static readonly Kind[] kinds =
     [
-        new(typeof(TextAsset), [".json", ".txt", ".md", ".bytes"], (name, file) => new TextAsset(name, File.ReadAllBytes(file))),
+        new(typeof(TextAsset), [".json", ".txt", ".md", ".bytes", ".onnx"], (name, file) => new TextAsset(name, File.ReadAllBytes(file))),
         new(typeof(Sprite), [".png"], LoadSprite),
         new(typeof(AudioClip), [".wav", ".ogg"], LoadAudio),
         new(typeof(FontAsset), [".ttf", ".otf"], (name, file) => new FontAsset(name, file)),

@@ -2,7 +2,7 @@ namespace Tessolin.Platform.Services;
 
 /// <summary>
 /// The outside services in use, one per kind. Each starts as a stand-in that works without any account (backend
-/// available at once, remote configuration answering its defaults, analytics sent nowhere, offline network, no ads); the
+/// available at once, remote configuration answering its defaults, analytics sent nowhere, offline network, no ads, no agent runtime); the
 /// host installs its implementations at start-up and tests install fakes. Set them on the main thread before the
 /// first scene loads.
 /// </summary>
@@ -22,6 +22,8 @@ public static class PlatformServices
 
     public static ISignIn SignIn { get; set; } = ISignIn.Unavailable;
 
+    public static IAgentRuntime AgentRuntime { get; set; } = IAgentRuntime.None;
+
     /// <summary>Puts every service back to its stand-in and drops waiting main-thread work (between tests).</summary>
     public static void Reset()
     {
@@ -32,6 +34,7 @@ public static class PlatformServices
         Connectivity = new OfflineProbe();
         Ads = new NoAds();
         SignIn = ISignIn.Unavailable;
+        AgentRuntime = IAgentRuntime.None;
         MainThread.Reset();
     }
 }

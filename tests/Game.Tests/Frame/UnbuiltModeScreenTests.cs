@@ -12,7 +12,6 @@ public sealed class UnbuiltModeScreenTests : FrameTestBase
     [InlineData(SceneLoader.JigsawMap)]
     [InlineData(SceneLoader.JigsawInGame)]
     [InlineData(SceneLoader.MultiplayerHome)]
-    [InlineData(SceneLoader.MultiplayerInGame)]
     public void TheScreenSaysSoAndBackReturnsToTheModeSelection(string scene)
     {
         Host.LoadScene(scene);

@@ -41,5 +41,29 @@ public static class EffectsPvp
                 s.Tone(t, 0.28, 185, 0.25, Wave.Square, attack: 0.01, decay: 0.5);
             }
         });
+        Effects.Add(r, "PvPYouWin", 1.8, s =>
+        {
+            // A bright fanfare: a rising arpeggio, a held major chord and a sparkle on top.
+            Effects.Arpeggio(s, 0, [72, 76, 79, 84], 0.09, 0.35, 0.3, Wave.Square, 0.08);
+            foreach (int n in new[] { 72, 76, 79, 84 })
+            {
+                s.Tone(0.38, 1.3, Synth.Hz(n), 0.14, Wave.Bell, decay: 0.6);
+            }
+
+            Effects.Sparkle(s, 0.45, 0.9, 0.12);
+            s.Reverb(0.3);
+        });
+        Effects.Add(r, "PvPYouClose", 1.5, s =>
+        {
+            // A gentle "so close": two falling notes and a soft minor chord.
+            s.Tone(0, 0.3, Synth.Hz(74), 0.3, Wave.Marimba, decay: 0.25);
+            s.Tone(0.28, 0.35, Synth.Hz(70), 0.3, Wave.Marimba, decay: 0.25);
+            foreach (int n in new[] { 62, 65, 69 })
+            {
+                s.Tone(0.6, 0.9, Synth.Hz(n), 0.12, Wave.Bell, decay: 0.45);
+            }
+
+            s.Reverb(0.25);
+        });
     }
 }

@@ -9,7 +9,7 @@ namespace Tessolin.Game.Frame;
 /// Runs the scene "SelectGameMode". Once the record has loaded it walks the player through the policy acceptance
 /// (first use only), the sign-in dialog (until it has been completed once) and the character name, then shows the
 /// mode buttons: Jigsaw goes through the character-name check into "JigsawMap", Classic into "HomeV2", PvP into
-/// "MultiplayerHome" for a signed-in player and to the PvP form of the dialog for a guest.
+/// a match ("MultiplayerInGame") for a signed-in player and to the PvP form of the dialog for a guest.
 /// <para>
 /// Completing the start-up dialog (a sign-in or the guest entry) stores "Is_Show_Login" = 1 and brings the mode
 /// buttons and the status bar back, so the player picks the mode and later entries skip the dialog; dismissing
@@ -33,6 +33,9 @@ public sealed class SelectModeManager : Behaviour
 
     /// <summary>Scaled seconds from the record load to the PvP record sync.</summary>
     public const float PVP_SYNC_DELAY = 0.5f;
+
+    /// <summary>Where the PvP card leads a signed-in player: straight into a match (the PvP home follows the match).</summary>
+    public const string PVP_ENTRY_SCENE = SceneLoader.MultiplayerInGame;
 
     private static readonly LiveInstances<SelectModeManager> live = new();
 
@@ -165,7 +168,7 @@ public sealed class SelectModeManager : Behaviour
                 return;
             leaving = true;
             Utils.gameMode = Mode.MULTIPLAYER_CLASSIC;
-            SceneLoader.GetOrCreate().LoadScene(SceneLoader.MultiplayerHome);
+            SceneLoader.GetOrCreate().LoadScene(PVP_ENTRY_SCENE);
             return;
         }
         Utils.SetShowHomeLogin();
@@ -224,7 +227,7 @@ public sealed class SelectModeManager : Behaviour
         {
             0 => SceneLoader.JigsawMap,
             1 => SceneLoader.ClassicHomeV2,
-            2 => SceneLoader.MultiplayerHome,
+            2 => PVP_ENTRY_SCENE,
             _ => null,
         };
         if (scene == null)

@@ -10,7 +10,7 @@ namespace Tessolin.Game.Frame;
 /// texts, random names and the style configuration. Everything is static and runs on the main thread; the only
 /// state is <see cref="gameMode"/> and the preference stores.
 /// </summary>
-public static class Utils
+public static partial class Utils
 {
     public const string KEY_USER_LOGIN_UID = "User_Login_UID";
     public const string KEY_USER_LOGIN_EMAIL = "User_Login_Email";
