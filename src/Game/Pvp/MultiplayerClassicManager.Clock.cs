@@ -23,7 +23,8 @@ public partial class MultiplayerClassicManager
     private static readonly Color ClockRed = new(1f, 0f, 0f, 1f);
 
     private Coroutine? clock;
-    private long lastTickUnixSeconds;
+    private long lastTickUnixMs;
+    private long backgroundEnterMs;
 
     /// <summary>Whether the clock runs.</summary>
     public bool IsClockRunning => clock != null;
@@ -42,11 +43,12 @@ public partial class MultiplayerClassicManager
     private IEnumerator Clock(int total)
     {
         int i = total;
-        lastTickUnixSeconds = SystemClock.UnixMs / 1000;
-        yield return new WaitForSecondsRealtime(1f);
+        lastTickUnixMs = SystemClock.UnixMs;
+        var second = new RealSecond();
+        yield return second.Next();
         while (true)
         {
-            lastTickUnixSeconds = SystemClock.UnixMs / 1000;
+            lastTickUnixMs = SystemClock.UnixMs;
             inGameTimeForTracking = i;
             if (isPlayWithBot)
             {
@@ -88,7 +90,7 @@ public partial class MultiplayerClassicManager
                 yield break;
             }
             i--;
-            yield return new WaitForSecondsRealtime(1f);
+            yield return second.Next();
         }
     }
 
@@ -166,16 +168,18 @@ public partial class MultiplayerClassicManager
         }
         // Only the time in which the clock really stood still counts: when the game went on ticking in the
         // background (a window that lost focus keeps running), those seconds are already off the clock.
-        long now = SystemClock.UnixMs / 1000;
-        long stoodStill = now - Math.Max(entered, lastTickUnixSeconds);
-        botModeInBackgroundTime = (int)Math.Clamp(stoodStill, 0, int.MaxValue);
+        // The stored value is in whole seconds; this run's own copy of the same moment keeps the milliseconds.
+        long enteredMs = backgroundEnterMs / 1000 == entered ? backgroundEnterMs : entered * 1000;
+        double stoodStill = (SystemClock.UnixMs - Math.Max(enteredMs, lastTickUnixMs)) / 1000.0;
+        botModeInBackgroundTime = (int)Math.Clamp(Math.Round(stoodStill), 0, int.MaxValue);
         PlayerPrefs.Store.SetLong(KEY_BOT_MODE_BACKGROUND_ENTER, -1);
         PlayerPrefs.Save();
     }
 
-    private static void StoreBackgroundEnter()
+    private void StoreBackgroundEnter()
     {
-        PlayerPrefs.Store.SetLong(KEY_BOT_MODE_BACKGROUND_ENTER, SystemClock.UnixMs / 1000);
+        backgroundEnterMs = SystemClock.UnixMs;
+        PlayerPrefs.Store.SetLong(KEY_BOT_MODE_BACKGROUND_ENTER, backgroundEnterMs / 1000);
         PlayerPrefs.Save();
     }
 

@@ -149,9 +149,10 @@ public partial class MultiplayerClassicManager : Behaviour
     private IEnumerator CountUp(int botJoinTime)
     {
         int i = 0;
+        var second = new RealSecond();
         while (true)
         {
-            yield return new WaitForSecondsRealtime(1f);
+            yield return second.Next();
             findMatchTimeForTracking = i;
             SetText(findMatchTime, Utils.ConvertSecondsToMMSS(i));
             if (botJoinTime != 0 && i == botJoinTime)
@@ -553,6 +554,25 @@ public partial class MultiplayerClassicManager : Behaviour
         avatarCycling = null;
         if (State == MatchState.Searching)
             p2Avatar?.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Whole seconds of real time on fixed deadlines, so a count never drifts by the frame it resumes in; after a
+    /// stall (the app stood still) the next second comes at once and the count goes on from there, one tick late
+    /// rather than many ticks at once.
+    /// </summary>
+    private sealed class RealSecond
+    {
+        private double deadline = Time.RealtimeSinceStartup;
+
+        public WaitUntil Next()
+        {
+            deadline += 1.0;
+            if (deadline <= Time.RealtimeSinceStartup)
+                deadline = Time.RealtimeSinceStartup + 1.0;
+            double due = deadline;
+            return new WaitUntil(() => Time.RealtimeSinceStartup >= due - 1e-4);
+        }
     }
 
     private static void SetText(Text? label, string value)
