@@ -4,8 +4,8 @@ using Tessolin.ContentGen.Core;
 namespace Tessolin.ContentGen.Drawings;
 
 /// <summary>
-/// The PvP pictures: the five medals (a faceted badge on a ribbon, large and small), their title plates, the bot's
-/// block face "Block0" and the neutral face "block0" of the opponent's mini-board, and the result ribbon and rays.
+/// The PvP pictures: the five medals (a faceted badge on a ribbon, large and small), their title plates, and the
+/// result ribbon and rays.
 /// </summary>
 public static class PvpArt
 {
@@ -29,9 +29,6 @@ public static class PvpArt
             r.Add("Pvp/Medal_text/" + m.Name, 420, 110, c => TitlePlate(c, m));
         }
 
-        var rect = new SKRect(2, 2, Blocks.Face - 2, Blocks.Face - 2);
-        r.Add("Blocks/Items_2/Block0", Blocks.Face, Blocks.Face, c => BlockFace.Draw(c, rect, SkinMotif.Plain, SKColor.Parse("#F43F5E")));
-        r.Add("Blocks/Items_2/block0", Blocks.Face, Blocks.Face, c => BlockFace.Draw(c, rect, SkinMotif.Plain, SKColor.Parse("#8B5CF6")));
         r.Add("Pvp/Result/Ribbon", 900, 220, c => Ribbon(c));
         r.Add("Pvp/Result/Rays", 512, 512, c => Rays(c));
     }
