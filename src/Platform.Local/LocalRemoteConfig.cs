@@ -7,7 +7,7 @@ namespace Tessolin.Platform.Local;
 /// Remote configuration from the optional file "remote_config.json" in the data folder: one flat JSON object of
 /// key → value (texts, numbers and truth values as they stand; a nested object or list is taken as its JSON text).
 /// No file: every fetch succeeds with no values, so every key answers its default. A file that is too large, is not
-/// such an object or cannot be read logs a warning and counts as no values. The file only supplies values; it never
+/// such an object, holds invalid UTF-8 or a lone surrogate, or cannot be read logs a warning and counts as no values. The file only supplies values; it never
 /// names files or anything else the game does.
 /// </summary>
 public sealed class LocalRemoteConfig : InMemoryRemoteConfig
@@ -56,7 +56,7 @@ public sealed class LocalRemoteConfig : InMemoryRemoteConfig
     {
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { MaxDepth = 16, AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using JsonDocument doc = TextInput.ParseJson(json.ToArray(), new JsonDocumentOptions { MaxDepth = 16, AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogWarning("Remote config: " + FileName + " is not a JSON object; using the defaults");
@@ -84,6 +84,11 @@ public sealed class LocalRemoteConfig : InMemoryRemoteConfig
         catch (JsonException)
         {
             Debug.LogWarning("Remote config: " + FileName + " is not valid JSON; using the defaults");
+            return null;
+        }
+        catch (InvalidDataException ex)
+        {
+            Debug.LogWarning("Remote config: " + FileName + " is damaged (" + ex.Message + "); using the defaults");
             return null;
         }
     }

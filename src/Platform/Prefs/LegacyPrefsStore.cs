@@ -5,7 +5,7 @@ namespace Tessolin.Platform;
 
 /// <summary>
 /// A read-only flat JSON object of key → string or number, read lazily on first use. An absent file is an
-/// empty store; a damaged file is an empty store with a warning and is left where it is (this game never
+/// empty store; a damaged file (invalid UTF-8 or a lone surrogate included) is an empty store with a warning and is left where it is (this game never
 /// writes it). Values of other JSON kinds (true, null, objects) are ignored. Thread-safe.
 /// </summary>
 public sealed class LegacyPrefsStore
@@ -78,9 +78,10 @@ public sealed class LegacyPrefsStore
         loaded = true;
         try
         {
-            if (!File.Exists(FilePath))
+            byte[]? bytes = TextInput.ReadFile(FilePath);
+            if (bytes == null)
                 return;
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(FilePath), new JsonDocumentOptions { MaxDepth = 16 });
+            using JsonDocument doc = TextInput.ParseJson(bytes, new JsonDocumentOptions { MaxDepth = 16 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException("the root is not an object");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())

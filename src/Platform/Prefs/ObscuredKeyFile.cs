@@ -15,10 +15,13 @@ internal static class ObscuredKeyFile
     /// Reads the key at <paramref name="path"/>, creating a fresh one when the file is absent. A key file of the
     /// wrong size cannot open anything; it is set aside and replaced (what it protected is then set aside by the
     /// store when it fails to decrypt). Throws <see cref="IOException"/> when the file exists but cannot be read
-    /// or a new one cannot be written.
+    /// or a new one cannot be written, and <see cref="PrefsKeyMissingException"/> when the key file is absent while
+    /// the store it opens (<paramref name="storePath"/>) exists: a fresh key could never open that store.
     /// </summary>
-    public static byte[] LoadOrCreate(string path)
+    public static byte[] LoadOrCreate(string path, string? storePath = null)
     {
+        if (storePath != null && !File.Exists(path) && File.Exists(storePath))
+            throw new PrefsKeyMissingException("the key file " + Path.GetFileName(path) + " is missing");
         if (File.Exists(path))
         {
             byte[] existing = ReadKey(path);

@@ -4,7 +4,8 @@ namespace Tessolin.Platform;
 /// Preferences that the player cannot read or edit as text: the store is encrypted and authenticated with
 /// AES-GCM into "obscured_prefs.dat" under a random 256-bit key made once per install and kept, readable by
 /// the owner only, in "obscured.key". A file that fails to decrypt (edited, damaged, or its key lost) is set
-/// aside with a warning and the store starts empty. Reading a key stored with another type returns the
+/// aside with a warning and the store starts empty; a store whose key file is missing is set aside the same way,
+/// with a warning that says the key is missing. Reading a key stored with another type returns the
 /// default (an int is not read by <see cref="GetLong"/> or <see cref="GetFloat"/>). See <see cref="PreferenceStore"/>.
 /// </summary>
 public static class ObscuredPrefs
@@ -25,7 +26,8 @@ public static class ObscuredPrefs
                 if (store == null)
                 {
                     string keyPath = DataFolder.File(KeyFileName);
-                    store = new PreferenceStore(DataFolder.File(FileName), new AesGcmPrefsCodec(() => ObscuredKeyFile.LoadOrCreate(keyPath)));
+                    string storePath = DataFolder.File(FileName);
+                    store = new PreferenceStore(storePath, new AesGcmPrefsCodec(() => ObscuredKeyFile.LoadOrCreate(keyPath, storePath)));
                 }
                 return store;
             }

@@ -10,8 +10,10 @@ namespace Tessolin.Platform;
 /// <para>Contracts:</para>
 /// <list type="bullet">
 /// <item>Reading a key stored with another type returns the default: an int is never read as a float or a long.</item>
-/// <item>A damaged file (bad JSON, failed decryption) is set aside with a warning and the store starts empty;
-/// the next change writes a fresh file.</item>
+/// <item>A damaged file (bad JSON, invalid UTF-8 or a lone surrogate, failed decryption, a missing key, more
+/// than <see cref="TextInput.MaxFileBytes"/>) is set aside whole, before anything is written, with a warning,
+/// and the store starts empty; the next change writes a fresh file. When it cannot be set aside, nothing is
+/// written over it.</item>
 /// <item>A file that exists but cannot be read (permissions, I/O error) is never overwritten: the store keeps
 /// working in memory only and logs a warning, so the player's data on disk survives.</item>
 /// <item>Setting a value equal to the stored one, or saving without a change, writes nothing.</item>
@@ -150,11 +152,18 @@ public sealed class PreferenceStore
         loaded = true;
         string name = Path.GetFileName(FilePath);
         byte[] stored;
+        AtomicFile.RemoveStaleTemporaries(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
         try
         {
-            if (!File.Exists(FilePath))
+            byte[]? read = TextInput.ReadFile(FilePath);
+            if (read == null)
                 return;
-            stored = File.ReadAllBytes(FilePath);
+            stored = read;
+        }
+        catch (FileTooLargeException ex)
+        {
+            SetAsideDamaged(name, ex);
+            return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -165,24 +174,37 @@ public sealed class PreferenceStore
         {
             PrefsJson.Read(codec.Decode(stored), entries);
         }
+        catch (PrefsKeyMissingException ex)
+        {
+            entries.Clear();
+            SetAsideDamaged(name, ex, "its key is missing (" + ex.Message + ")");
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             entries.Clear();
             BlockWrites(name, ex);
         }
-        catch (Exception ex) when (ex is InvalidDataException or JsonException or CryptographicException or FormatException)
+        catch (Exception ex) when (ex is InvalidDataException or JsonException or CryptographicException or FormatException or InvalidOperationException)
         {
             entries.Clear();
-            string? aside = AtomicFile.SetAside(FilePath, SystemClock.UtcNow);
-            if (aside == null)
-            {
-                writesBlocked = true;
-                Debug.LogWarning("Preferences file " + name + " is damaged (" + ex.GetType().Name + ") and could not be set aside; preferences are kept in memory only");
-            }
-            else
-            {
-                Debug.LogWarning("Preferences file " + name + " is damaged (" + ex.GetType().Name + "); set aside as " + Path.GetFileName(aside) + ", starting empty");
-            }
+            SetAsideDamaged(name, ex);
+        }
+    }
+
+    private void SetAsideDamaged(string name, Exception ex, string? why = null)
+    {
+        string problem = why ?? "is damaged (" + ex.GetType().Name + ": " + ex.Message + ")";
+        if (why != null)
+            problem = "cannot be opened: " + why;
+        string? aside = AtomicFile.SetAside(FilePath, SystemClock.UtcNow);
+        if (aside == null)
+        {
+            writesBlocked = true;
+            Debug.LogWarning("Preferences file " + name + " " + problem + " and could not be set aside; preferences are kept in memory only");
+        }
+        else
+        {
+            Debug.LogWarning("Preferences file " + name + " " + problem + "; set aside as " + Path.GetFileName(aside) + ", starting empty");
         }
     }
 

@@ -61,14 +61,21 @@ internal static class PrefsJson
         return buffer.ToArray();
     }
 
-    /// <summary>Fills <paramref name="entries"/>; throws <see cref="JsonException"/> or <see cref="InvalidDataException"/> on a damaged file.</summary>
+    /// <summary>
+    /// Fills <paramref name="entries"/> with every entry of the file, or with none: throws <see cref="JsonException"/>
+    /// or <see cref="InvalidDataException"/> on a damaged file (invalid UTF-8 and lone surrogates included) and then
+    /// leaves <paramref name="entries"/> as it was.
+    /// </summary>
     public static void Read(byte[] json, Dictionary<string, object> entries)
     {
-        using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = 16 });
+        using JsonDocument doc = TextInput.ParseJson(json, new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = 16 });
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("the root is not an object");
+        var read = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-            entries[p.Name] = ReadEntry(p.Value);
+            read[p.Name] = ReadEntry(p.Value);
+        foreach (var (key, value) in read)
+            entries[key] = value;
     }
 
     private static object ReadEntry(JsonElement e)

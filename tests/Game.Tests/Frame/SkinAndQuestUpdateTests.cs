@@ -126,7 +126,7 @@ public sealed class SkinAndQuestUpdateTests : FrameTestBase
         PlayerPrefs.SetInt(GameManager.KEY_MIGRATE_QUEST, 1);
         GameData data = Install(d => d.questConfig = RemoteQuests(
             new QuestItem { id = "a", description = "old", reward = 5, goal = 2, progress = 1, isEnable = true, type = 1 },
-            new QuestItem { id = "mine" }));
+            new QuestItem { id = "mine", goal = 1 }));
         QuestConfig saved = data.questConfig!;
 
         GameManager.UpdateQuestConfig(RemoteQuests(

@@ -21,10 +21,13 @@ public static class ConfigJson
 
     private static readonly JsonSerializerOptions writeOptions = new() { WriteIndented = true };
 
-    /// <summary>Parses <paramref name="text"/> as a <typeparamref name="T"/>; null when it is empty, null or not parseable. Never throws.</summary>
+    /// <summary>Parses <paramref name="text"/> as a <typeparamref name="T"/>; null when it is empty, null, holds a lone surrogate (raw or escaped) or is not parseable. Never throws.</summary>
     public static T? Parse<T>(string? text) where T : class
     {
         if (string.IsNullOrWhiteSpace(text))
+            return null;
+        // A lone surrogate is damage, as in every text the game reads, not something to pass on to the record.
+        if (Tessolin.Platform.TextInput.HasLoneSurrogate(text))
             return null;
         try
         {

@@ -13,8 +13,8 @@ namespace Tessolin.Game.Frame;
 /// </summary>
 internal sealed class SaveFileReader
 {
-    /// <summary>Largest save file read; a player record is a few kilobytes.</summary>
-    public const int MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>Largest save file read. A player record is a few kilobytes; this cap also bounds how deep a crafted stream can nest, since the decoder pays for every record it holds.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     /// <summary>Longest list (item array) accepted.</summary>
     public const int MaxListLength = 65536;

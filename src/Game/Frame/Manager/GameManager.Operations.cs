@@ -12,7 +12,10 @@ public sealed partial class GameManager
     /// <summary>Plain preference: 1 once the saved quest list was replaced by the remote one.</summary>
     public const string KEY_MIGRATE_QUEST = "Migrate_Quest_1_2";
 
-    /// <summary>Writes the whole record to the save file. Never fails outward: a failed write is logged and the record in memory stays as it is.</summary>
+    /// <summary>
+    /// Writes the whole record to the save file. Never fails outward: a failed write is logged, the record in memory
+    /// stays as it is, and the first failure of the run is shown to the player (<see cref="SaveProblemNotice"/>).
+    /// </summary>
     public static void SaveGameData()
     {
         GameData? data = CurrentGameData;
@@ -26,6 +29,14 @@ public sealed partial class GameManager
         {
             Debug.LogWarning("Save file: Error: " + ex.Message);
         }
+        TellSaveProblem();
+    }
+
+    /// <summary>Shows, once per run, why progress cannot be saved, when the save file has said so.</summary>
+    internal static void TellSaveProblem()
+    {
+        if (BinaryDataStream.SaveProblem is { } problem)
+            SaveProblemNotice.ShowOnce(problem);
     }
 
     /// <summary>Adds keys, saves, then reports the gain to the quests. Raises no event: callers raise <see cref="GameEvents.OnKeyChange"/>.</summary>

@@ -45,6 +45,8 @@ public sealed partial class GameManager : Behaviour
         CurrentGameData = null;
         startTimeInGameScene = 0;
         LoadCount = 0;
+        BinaryDataStream.ResetStatics();
+        SaveProblemNotice.ResetStatics();
     }
 
     protected override void Awake() => StartCoroutine(ReadDataFile());
@@ -132,6 +134,7 @@ public sealed partial class GameManager : Behaviour
 
         IsLoaded = true;
         LoadCount++;
+        TellSaveProblem();
         GameEvents.OnGameDataLoaded.Invoke();
 
         string sceneName = SceneManager.GetActiveScene().Name;

@@ -28,7 +28,7 @@ public sealed class LegacySaveFileTests : SaveFolderFixture
         b.Class(4, StringList, null, StrArray("_items"), Prim("_size", PInt), Prim("_version", PInt)).Ref(7).I32(4).I32(1);
         b.ClassWithId(9, 4).Ref(10).I32(1).I32(0);
         b.BoolArray(6, grid);
-        b.StringArray(7, 4).String(8, "A").Nulls256(2).Ref(5);
+        b.StringArray(7, 4).String(8, "Shape1").Nulls256(2).Ref(5);
         b.StringArray(10, 1).String(11, "sword");
         return b.End();
     }
@@ -44,18 +44,20 @@ public sealed class LegacySaveFileTests : SaveFolderFixture
         Assert.Equal(3, d.level);
         Assert.True(d.isTutorialDone);
         Assert.Equal("Ann", d.userName);
-        Assert.Equal(["A", null, null, "Ann"], d.shapeData);
+        // "Ann" is the user name, no shape: its slot reads as empty.
+        Assert.Equal(["Shape1", null, null, null], d.shapeData);
         Assert.Equal(100, d.gridStatus.Count);
         Assert.Equal([0, 55, 99], Enumerable.Range(0, 100).Where(i => d.gridStatus[i]));
-        // Members the file lacks: zero, false, none — no constructor values.
+        // Members the file lacks: zero, false, none — no constructor values, except where zero is a value no game
+        // can hold (a threshold, a multiplier, a level), which the record checks bring to the new-record value.
         Assert.False(d.isSoundOn);
         Assert.Equal(0, d.numberOfRotation);
-        Assert.Equal(0, d.progressThreshold);
+        Assert.Equal(1000, d.progressThreshold);
         Assert.Equal(default, d.lastReward);
         Assert.Null(d.blockConfig);
         Assert.Null(d.questConfig);
         Assert.Equal(7, d.checkinHistory.Count);
-        Assert.Empty(Warnings);
+        Assert.All(Warnings, w => Assert.StartsWith("Read file: fixed ", w, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -114,7 +116,7 @@ public sealed class LegacySaveFileTests : SaveFolderFixture
         b.Ref(3).Ref(4);
         b.Class(3, StringList, null, StrArray("_items"), Prim("_size", PInt), Prim("_version", PInt)).Ref(5).I32(4).I32(0);
         b.Class(4, "QuestConfig", 2, Str("<version>k__BackingField"), SysClass("<quests>k__BackingField", QuestList)).Null().Ref(6);
-        b.StringArray(5, 261).Nulls256(3).String(7, "Z").Nulls256(255).Nulls256(2);
+        b.StringArray(5, 261).Nulls256(3).String(7, "Shape2").Nulls256(255).Nulls256(2);
         b.Class(6, QuestList, null, Cls("_items", "QuestItem[]"), Prim("_size", PInt), Prim("_version", PInt)).Ref(8).I32(302).I32(9);
         b.ClassArray(8, 400, "QuestItem").Ref(10).Nulls(300).Ref(11).Nulls(98);
         b.Class(10, "QuestItem", 2, Str("<id>k__BackingField"), Prim("<goal>k__BackingField", PInt)).String(12, "watch_ads").I32(3);
@@ -122,7 +124,7 @@ public sealed class LegacySaveFileTests : SaveFolderFixture
 
         GameData d = ReadBytes(b.End())!;
 
-        Assert.Equal([null, null, null, "Z"], d.shapeData);
+        Assert.Equal([null, null, null, "Shape2"], d.shapeData);
         QuestConfig quests = d.questConfig!;
         Assert.Null(quests.version);
         Assert.Equal(["watch_ads", "reach_top_10"], quests.quests!.Select(q => q.id));

@@ -164,11 +164,12 @@ public sealed class SaveFileLayoutTests : SaveFolderFixture
     {
         byte[] bytes = SavedBytes(TestRecords.Full());
 
-        byte[] l3 = [6, 0, 0, 0, 0, 2, (byte)'L', (byte)'3'];
+        // A BinaryObjectString (type 6, any id) holding the 6 bytes "Shape5".
+        byte[] text = [6, (byte)'S', (byte)'h', (byte)'a', (byte)'p', (byte)'e', (byte)'5'];
         int count = 0;
-        for (int i = 0; i + l3.Length <= bytes.Length; i++)
+        for (int i = 0; i + 12 <= bytes.Length; i++)
         {
-            if (bytes[i] == 6 && bytes[i + 5] == 2 && bytes[i + 6] == 'L' && bytes[i + 7] == '3')
+            if (bytes[i] == 6 && bytes[i + 5] == 6 && bytes.AsSpan(i + 6, 6).SequenceEqual(text.AsSpan(1)))
                 count++;
         }
         Assert.Equal(1, count);

@@ -25,7 +25,7 @@ internal static class TestRecords
             isSoundOn = false,
             isMusicOn = false,
             userId = 0x8000_0000_0000_0000UL + 12_345,
-            userName = "L3",
+            userName = "Shape5",
             session = 1_741_000_000_123,
             showAdsAfterMilliseconds = 60_001,
             intervalBetweenBannerAds = 30_002,
@@ -75,7 +75,7 @@ internal static class TestRecords
         d.gridStatus = new List<bool>(128);
         for (int i = 0; i < 100; i++)
             d.gridStatus.Add(i % 3 == 0 || i == 99);
-        d.shapeData = ["L3", null, "L3", null];
+        d.shapeData = ["Shape5", null, "Shape5", null];
         d.checkinHistory = [true, false, true, true, false, false, true];
 
         d.blockConfig = new BlockConfig
@@ -97,7 +97,7 @@ internal static class TestRecords
             [
                 new QuestItem { id = "earn_100_key", description = "Earn 100 keys", reward = 10, progress = 37, goal = 100, isEnable = true },
                 new QuestItem { id = "watch_ads", description = "Watch 3 videos", reward = 5, progress = 3, goal = 3, isAchieved = true, isClaimed = true, isEnable = true, type = 1 },
-                new QuestItem { id = "reach_level_3", description = null, reward = -1, progress = int.MaxValue, goal = int.MinValue, type = 2 },
+                new QuestItem { id = "reach_level_3", description = null, reward = int.MinValue, progress = int.MaxValue, goal = 1, type = 2 },
             ],
         };
         return d;

@@ -178,17 +178,19 @@ public sealed class LevelBarTests : ScoreSceneFixture
     public void AStepBelowOne_LeavesTheLevelAndTheBarAlone()
     {
         GameData record = Record();
-        record.currentScore = 2500;
+        record.currentScore = 500;
         record.level = 1;
-        record.progressThreshold = 0;
         record.highScore = 1_000_000;
         StartScene(record);
+        // A saved step of 0 reads as the default; only a value set while playing can still be 0.
+        Data.progressThreshold = 0;
 
         GameEvents.GetScore.Invoke(4000);
 
-        Assert.Equal(6500, Data.currentScore);
+        Assert.Equal(4500, Data.currentScore);
         Assert.Equal(1, Data.level);
-        Assert.Equal(0.0, Bar.progress);
+        // Still the 500 of 1000 it showed before the step became 0.
+        Assert.Equal(0.5, Bar.progress);
         Assert.Empty(Chests);
         Assert.Empty(Cups);
     }
