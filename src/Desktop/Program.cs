@@ -11,6 +11,7 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitGameSetup = 4;
+    public const int ExitFolderInUse = 5;
 
     public static int Main(string[] args)
     {
@@ -33,11 +34,41 @@ public static class Program
     {
         if (options.DataDir is not null)
             DataFolder.SetOverride(options.DataDir);
-        if (!PrepareDataFolder(out string? problem))
+        if (!PrepareDataFolder(out DataFolderLock? folderLock, out string? problem))
         {
             Console.Error.WriteLine("Tessolin: the data folder \"" + DataFolder.Path + "\" cannot be used: " + problem);
             return ExitDataFolder;
         }
+        if (folderLock is null)
+            return FolderInUse(options);
+        using (folderLock)
+            return RunLocked(options);
+    }
+
+    /// <summary>Another copy runs on this data folder: say so on stderr and in a window, write nothing there, exit 5.</summary>
+    private static int FolderInUse(DesktopOptions options)
+    {
+        string message = "The data folder \"" + DataFolder.Path + "\" is in use by another copy of the game. Close that copy, or start this one with another --data-dir.";
+        Console.Error.WriteLine("Tessolin: " + message);
+        Debug.WriteToConsole = false;
+        var clock = new RealClock();
+        try
+        {
+            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Audio = false }, clock);
+            var engine = new Engine(clock, host.Input, host.Renderer, host.TextMeasurer);
+            FolderInUseScreen.Register(engine, message);
+            engine.Scenes.LoadScene(FolderInUseScreen.SceneName);
+            host.Run(engine, options.Frames > 0 ? options.Frames : FolderInUseScreen.Frames, options.Screenshot);
+        }
+        catch (DisplayUnavailableException)
+        {
+            // Standard error has said it already.
+        }
+        return ExitFolderInUse;
+    }
+
+    private static int RunLocked(DesktopOptions options)
+    {
         Debug.Log("Tessolin " + Application.Version + " starting; data folder " + DataFolder.Path);
         SystemClock.Current = new RealSystemClock();
         var clock = new RealClock();
@@ -108,13 +139,17 @@ public static class Program
     /// <summary>Registers the game's scenes and its process-wide state with the engine.</summary>
     internal static void ConfigureGame(Engine engine) => Tessolin.Game.GameSetup.Configure(engine);
 
-    private static bool PrepareDataFolder(out string? problem)
+    private static bool PrepareDataFolder(out DataFolderLock? folderLock, out string? problem)
     {
         problem = null;
+        folderLock = null;
         try
         {
             DataFolder.Ensure();
-            Debug.OpenLogFile(DataFolder.File("tessolin.log"));
+            // The lock comes before the log: a second copy must not write even one line into the first one's log.
+            folderLock = DataFolderLock.TryTake(DataFolder.Path);
+            if (folderLock is not null)
+                Debug.OpenLogFile(DataFolder.File("tessolin.log"));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)

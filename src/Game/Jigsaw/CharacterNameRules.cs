@@ -6,15 +6,23 @@ namespace Tessolin.Game.Jigsaw;
 /// <summary>
 /// The cleaning of a name the player typed (or that came from a file) before it is stored or shown: control and
 /// invisible format characters are dropped (a zero-width joiner inside an emoji sequence stays), unpaired
-/// surrogates are dropped, runs of white space become one blank, the ends are trimmed, and the result keeps at most
-/// <see cref="MaxLength"/> characters as the reader sees them (text elements), so an emoji or an accented letter is
-/// never cut in half. Names are always shown as plain text; the cleaning does not remove markup, the labels do not
+/// surrogates are dropped, fillers and other characters that draw as nothing (Hangul fillers, the blank braille
+/// pattern) count as white space, runs of white space become one blank, the ends are trimmed, and the result keeps
+/// at most <see cref="MaxLength"/> characters as the reader sees them (text elements), so an emoji or an accented
+/// letter is never cut in half. A character may carry at most <see cref="MaxElementUnits"/> UTF-16 units (a letter
+/// buried under thousands of combining marks keeps its first few), and a name at most <see cref="MaxUtf16Length"/>. Names are always shown as plain text; the cleaning does not remove markup, the labels do not
 /// interpret it.
 /// </summary>
 public static class CharacterNameRules
 {
     /// <summary>The most characters (text elements) a name keeps.</summary>
     public const int MaxLength = 20;
+
+    /// <summary>The most UTF-16 units a cleaned name holds.</summary>
+    public const int MaxUtf16Length = 80;
+
+    /// <summary>The most UTF-16 units one character (text element) keeps; the longest emoji sequences use 11.</summary>
+    public const int MaxElementUnits = 16;
 
     private const char ZeroWidthJoiner = '\u200D';
 
@@ -31,9 +39,36 @@ public static class CharacterNameRules
     /// <summary>The first <paramref name="max"/> text elements of <paramref name="text"/>.</summary>
     public static string Limit(string text, int max)
     {
-        var info = new StringInfo(text);
-        return info.LengthInTextElements <= max ? text : info.SubstringByTextElements(0, Math.Max(0, max));
+        var sb = new StringBuilder(Math.Min(text.Length, MaxUtf16Length));
+        int count = 0;
+        TextElementEnumerator e = StringInfo.GetTextElementEnumerator(text);
+        while (count < max && e.MoveNext())
+        {
+            string element = e.GetTextElement();
+            if (element.Length > MaxElementUnits)
+                element = CutAtCodePoint(element, MaxElementUnits);
+            if (sb.Length + element.Length > MaxUtf16Length)
+                break;
+            sb.Append(element);
+            count++;
+        }
+        return sb.ToString();
     }
+
+    private static string CutAtCodePoint(string element, int units)
+    {
+        int n = units;
+        if (char.IsLowSurrogate(element[n]) && char.IsHighSurrogate(element[n - 1]))
+            n--;
+        return element[..n];
+    }
+
+    /// <summary>Characters that are letters or symbols to Unicode but draw as nothing, so a name of them would look empty.</summary>
+    private static bool IsBlankLooking(char c) => c is
+        'ᅟ' or 'ᅠ' or 'ㅤ' or 'ﾠ' // Hangul fillers
+        or '⠀' // braille pattern blank
+        or '͏' // combining grapheme joiner
+        or '឴' or '឵'; // Khmer inherent vowels
 
     private static string DropInvisible(string? raw)
     {
@@ -59,7 +94,7 @@ public static class CharacterNameRules
             }
             if (char.IsLowSurrogate(c))
                 continue;
-            if (char.IsWhiteSpace(c))
+            if (char.IsWhiteSpace(c) || IsBlankLooking(c))
             {
                 if (!lastWasSpace)
                     sb.Append(' ');
@@ -83,7 +118,7 @@ public static class CharacterNameRules
     }
 
     private static bool IsDroppedChar(char c) =>
-        c == ZeroWidthJoiner || (!char.IsSurrogate(c) && IsDropped(CharUnicodeInfo.GetUnicodeCategory(c)));
+        c == ZeroWidthJoiner || IsBlankLooking(c) || (!char.IsSurrogate(c) && IsDropped(CharUnicodeInfo.GetUnicodeCategory(c)));
 
     private static bool IsDropped(UnicodeCategory category) => category is
         UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or

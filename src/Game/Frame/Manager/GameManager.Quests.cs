@@ -14,7 +14,8 @@ public sealed partial class GameManager
     /// becomes 1. Afterwards only the description, reward, goal, enabled flag and type of every saved quest with a
     /// remote id are updated. Saves. The result is worked out first: an unusable remote list (none, no entries, an
     /// empty entry) leaves the record as it was and saves nothing. A negative or absurd reward keeps the saved one
-    /// (0 for a quest the player did not have).
+    /// (0 for a quest the player did not have). The remote list is first checked as a saved one is
+    /// (<see cref="SaveRecordChecks.CheckQuests"/>).
     /// </summary>
     public static void UpdateQuestConfig(QuestConfig? questRemoteConfig)
     {
@@ -22,6 +23,10 @@ public sealed partial class GameManager
         List<QuestItem>? remote = questRemoteConfig?.quests;
         if (data == null || questRemoteConfig == null || remote == null || remote.Any(q => q == null))
             return;
+        // The remote list passes the same checks as a list read from the save file: a bounded count, one entry per
+        // id, goals of at least 1.
+        remote = SaveRecordChecks.CheckQuests(remote, "remote quest");
+        questRemoteConfig.quests = remote;
         List<QuestItem> saved = data.questConfig?.quests?.Where(q => q != null).ToList() ?? [];
 
         if (PlayerPrefs.GetInt(KEY_MIGRATE_QUEST, 0) == 0)
