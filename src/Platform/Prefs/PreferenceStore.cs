@@ -177,7 +177,7 @@ public sealed class PreferenceStore
         catch (PrefsKeyMissingException ex)
         {
             entries.Clear();
-            SetAsideDamaged(name, ex, "its key is missing (" + ex.Message + ")");
+            SetAsideDamaged(name, ex, ex.Message);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
