@@ -78,6 +78,40 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Contains(expected == 0 ? "Usage: Tessolin" : "Tessolin:", expected == 0 ? output : error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_second_copy_on_a_folder_in_use_says_so_writes_nothing_there_and_exits_5()
+    {
+        Directory.CreateDirectory(dataDir);
+        string other = dataDir + "-other";
+        // The same advisory lock a running copy holds.
+        using (new FileStream(Path.Combine(dataDir, "tessolin.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            (int code, _, string error) = Run("", "--data-dir", dataDir, "--frames", "1", "--no-audio");
+            Assert.Equal(5, code);
+            Assert.Contains("is in use by another copy", error, StringComparison.Ordinal);
+            Assert.Equal(["tessolin.lock"], Directory.GetFiles(dataDir).Select(Path.GetFileName));
+
+            // A copy on another folder is not held back; without a display it stops at the window, as any copy does.
+            (int otherCode, _, _) = Run("", "--data-dir", other, "--frames", "1", "--no-audio");
+            Assert.Equal(3, otherCode);
+        }
+        Directory.Delete(other, recursive: true);
+    }
+
+    [WindowFact]
+    public void A_second_copy_shows_the_folder_in_use_in_its_window()
+    {
+        Directory.CreateDirectory(dataDir);
+        using (new FileStream(Path.Combine(dataDir, "tessolin.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            (int code, _, string error) = Run(null, "--data-dir", dataDir, "--frames", "20", "--screenshot", "busy.png", "--no-audio");
+            Assert.True(code == 5, "exit " + code + ": " + error);
+        }
+        PngFile shot = PngFile.Read(Path.Combine(dataDir, "busy.png"));
+        Assert.True(shot.Rgba.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 10, "the screenshot is (nearly) one colour");
+        Assert.False(File.Exists(Path.Combine(dataDir, "tessolin.log")));
+    }
+
     /// <summary>Runs the game; <paramref name="display"/> null keeps the test's display, "" removes it.</summary>
     private static (int Code, string Output, string Error) Run(string? display, params string[] args)
     {

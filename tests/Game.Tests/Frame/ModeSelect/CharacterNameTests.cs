@@ -23,6 +23,11 @@ public sealed class CharacterNameTests
         { "emoji after 19 letters is kept whole", "Abcdefghijklmnopqrs😀xyz", "Abcdefghijklmnopqrs😀" },
         { "a joined emoji sequence keeps its joiner", "Jo 👩‍💻", "Jo 👩‍💻" },
         { "an accented letter made of two code points stays whole at the cut", "Abcdefghijklmnopqrse\u0301x", "Abcdefghijklmnopqrse\u0301" },
+        { "a letter under 9,999 combining marks keeps its first few", "a" + new string('\u0301', 9_999), "a" + new string('\u0301', CharacterNameRules.MaxElementUnits - 1) },
+        { "Hangul fillers alone are no name", "\u3164\u115F\u1160\uFFA0", "" },
+        { "a filler between words is one blank", "Jo\u3164\u3164Ann", "Jo Ann" },
+        { "the blank braille pattern is a blank", "\u2800Kai\u2800", "Kai" },
+        { "the UTF-16 length is capped", string.Concat(Enumerable.Repeat("a" + new string('\u0301', 15), 20)), string.Concat(Enumerable.Repeat("a" + new string('\u0301', 15), CharacterNameRules.MaxUtf16Length / 16)) },
     };
 
     [Theory]
