@@ -88,6 +88,7 @@ public static class SelectGameModeSceneBuilder
         UiFactory.Image(bar, "KeyIcon", "Ui/Icons/Key", new Vector2(104, 104), new Vector2(222, 4));
         Text keys = UiFactory.Label(bar, "Keys", "0", 52, UiColors.Gold, new Vector2(170, 80), new Vector2(355, 2), TextAnchor.MiddleCenter);
         keys.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        NumberText.FitToBox(keys);
 
         var component = bar.GameObject.AddComponent<ModeSelectStatusBar>();
         component.avatar = avatar;

@@ -123,6 +123,9 @@ public static class GameOverLayout
         UiFactory.Label(card, "ScoreCaption", "SCORE", 46, UiColors.InkSoft, new Vector2(400f, 70f), new Vector2(0f, 10f));
         Text score = UiFactory.Label(card, "ScoreText", "0", 130, UiColors.Gold, new Vector2(760f, 160f), new Vector2(0f, -85f), rich: true);
         UiFactory.AddTextShadow(score.GameObject);
+        // A best or score of any length stays inside the card.
+        NumberText.FitToBox(best, 0.3f);
+        NumberText.FitToBox(score, 0.3f);
 
         CommonButton replay = UiFactory.Button(card, "ReplayButton", "Replay", new Vector2(560f, 150f), new Vector2(0f, -290f));
         replay.onClick.AddListener(popup.OnReplayGame);

@@ -59,6 +59,7 @@ public static class HomeLayout
         UiFactory.Image(frame, "KeyIcon", "Ui/Icons/Key", new Vector2(110f, 110f), new Vector2(-112f, 4f));
         Text label = UiFactory.Label(frame, "Keys", "0", 54, UiColors.Gold, new Vector2(190f, 84f), new Vector2(36f, 2f));
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        NumberText.FitToBox(label);
         ScoreLook.Outline(label, UiColors.GoldDeep, 3f);
         KeyHandler keys = frame.GameObject.AddComponent<KeyHandler>();
         keys.keyUI = label;
@@ -71,6 +72,7 @@ public static class HomeLayout
         UiFactory.Image(row, "Trophy", "Ui/Icons/Trophy", new Vector2(70f, 70f), new Vector2(-130f, 0f));
         Text label = UiFactory.Label(row, "BestText", "0", 58, UiColors.Gold, new Vector2(300f, 80f), new Vector2(60f, 0f), TextAnchor.MiddleLeft);
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        NumberText.FitToBox(label);
         ScoreLook.Outline(label, UiColors.GoldDeep, 3f);
         HighScore best = row.GameObject.AddComponent<HighScore>();
         best.highScore = label;

@@ -83,7 +83,7 @@ public sealed class CaseButton : Behaviour, IPointerClickHandler
     {
         GameData? data = GameManager.CurrentGameData;
         if (keyNumber is not null)
-            keyNumber.Value = Math.Max(0L, data?.keys ?? 0L).ToString(CultureInfo.InvariantCulture);
+            keyNumber.Value = NumberText.Format(Math.Max(0L, data?.keys ?? 0L));
         if (keysOpenChest is not null)
             keysOpenChest.Value = KeyChestRules.Price(data).ToString(CultureInfo.InvariantCulture);
         OnCanOpenCase(KeyChestRules.CanOpen(data));

@@ -35,6 +35,7 @@ public static class KeyChestHud
         UiFactory.Image(frame, "KeyIcon", "Ui/Icons/Key", new Vector2(118f, 118f), new Vector2(-150f, 4f));
         Text keys = UiFactory.Label(frame, "KeyNumber", "0", 62, UiColors.Gold, new Vector2(260f, 84f), new Vector2(40f, 2f));
         keys.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        NumberText.FitToBox(keys);
         ScoreLook.Outline(keys, UiColors.GoldDeep, 3f);
         KeyHandler handler = frame.GameObject.AddComponent<KeyHandler>();
         handler.keyUI = keys;

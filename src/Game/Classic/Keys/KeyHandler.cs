@@ -34,7 +34,7 @@ public sealed class KeyHandler : Behaviour
     public void OnKeyChange()
     {
         if (keyUI is not null && GameManager.CurrentGameData is { } data)
-            keyUI.Value = Math.Max(0L, data.keys).ToString(CultureInfo.InvariantCulture);
+            keyUI.Value = NumberText.Format(Math.Max(0L, data.keys));
     }
 
     /// <summary>Credits <paramref name="keys"/> (saved, counted for the quests) and shows the new balance. A negative amount is no payment and is dropped.</summary>

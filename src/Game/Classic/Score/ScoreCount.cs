@@ -1,3 +1,4 @@
+using Tessolin.Game.Frame;
 using System.Collections;
 using System.Globalization;
 using Tessolin.Platform;
@@ -54,6 +55,6 @@ internal static class ScoreCount
         }
     }
 
-    /// <summary>A score as the labels show it: plain decimal digits.</summary>
-    public static string Format(long value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A score as the labels show it: plain decimal digits, abbreviated past nine (see <see cref="NumberText"/>).</summary>
+    public static string Format(long value) => NumberText.Format(value);
 }

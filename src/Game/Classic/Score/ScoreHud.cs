@@ -35,6 +35,7 @@ public static class ScoreHud
         scoreLabel.FontStyle = FontStyle.Bold;
         scoreLabel.Color = Color.White;
         scoreLabel.RaycastTarget = false;
+        NumberText.FitToBox(scoreLabel);
         ScoreLook.Outline(scoreLabel, ScoreLook.InkOutline, 5f);
         Score score = scoreLabel.GameObject.AddComponent<Score>();
         score.scoreText = scoreLabel;

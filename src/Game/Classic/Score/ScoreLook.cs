@@ -30,6 +30,7 @@ internal static class ScoreLook
         text.Color = color;
         text.RaycastTarget = false;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        NumberText.FitToBox(text);
         return text;
     }
 

@@ -51,6 +51,6 @@ public sealed class ModeSelectStatusBar : Behaviour
             nameLabel.Value = DisplayName();
         }
         if (keyLabel != null)
-            keyLabel.Value = (GameManager.CurrentGameData?.keys ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            keyLabel.Value = NumberText.Format(GameManager.CurrentGameData?.keys ?? 0);
     }
 }
