@@ -36,11 +36,10 @@ public abstract class FrameTestBase : IDisposable
     /// <summary>Writes a record as the save file, as an earlier session would have left it.</summary>
     protected static void WriteSaveFile(GameData data) => BinaryDataStream.Save(data, GameManager.gameDataKey);
 
-    /// <summary>The save file reads back as exactly the record in memory.</summary>
+    /// <summary>The save file holds exactly the record in memory (decoded as it stands, before the read's value checks).</summary>
     protected static void AssertSavedEqualsCurrent()
     {
-        GameData? saved = ReadSaved();
-        Assert.NotNull(saved);
+        GameData saved = SaveFileReader.Decode(File.ReadAllBytes(BinaryDataStream.PathOf(GameManager.gameDataKey)));
         Assert.Equal(SaveFileWriter.Write(GameManager.CurrentGameData!), SaveFileWriter.Write(saved));
     }
 

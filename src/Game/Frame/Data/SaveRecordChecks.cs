@@ -130,7 +130,7 @@ public static class SaveRecordChecks
 
     /// <summary>
     /// The checks of a quest list, for a list read from the save file or received from remote configuration: at most
-    /// <see cref="MaxQuests"/> quests, each object and id once, goals of at least 1 (else the built-in goal of that
+    /// <see cref="MaxQuests"/> quests, each object once, goals of at least 1 (else the built-in goal of that
     /// id, else 1), progress never below 0 (rewards are bounded where they are paid). Each fix is one warning with <paramref name="source"/>.
     /// </summary>
     public static List<QuestItem> CheckQuests(List<QuestItem> quests, string source) =>
@@ -140,12 +140,12 @@ public static class SaveRecordChecks
     {
         var result = new List<QuestItem>(Math.Min(quests.Count, MaxQuests));
         var seenObjects = new HashSet<QuestItem>(ReferenceEqualityComparer.Instance);
-        var seenIds = new HashSet<string>(StringComparer.Ordinal);
         Dictionary<string, int>? builtInGoals = null;
         int dropped = 0;
         foreach (QuestItem? q in quests)
         {
-            if (q == null || !seenObjects.Add(q) || !seenIds.Add(q.id ?? ""))
+            // Two quests may share an id (the rules pick the first enabled one); the same object twice is one quest.
+            if (q == null || !seenObjects.Add(q))
             {
                 dropped++;
                 continue;

@@ -23,8 +23,8 @@ public sealed partial class GameManager
         List<QuestItem>? remote = questRemoteConfig?.quests;
         if (data == null || questRemoteConfig == null || remote == null || remote.Any(q => q == null))
             return;
-        // The remote list passes the same checks as a list read from the save file: a bounded count, one entry per
-        // id, goals of at least 1.
+        // The remote list passes the same checks as a list read from the save file: a bounded count, each entry
+        // once, goals of at least 1.
         remote = SaveRecordChecks.CheckQuests(remote, "remote quest");
         questRemoteConfig.quests = remote;
         List<QuestItem> saved = data.questConfig?.quests?.Where(q => q != null).ToList() ?? [];

@@ -126,7 +126,7 @@ public sealed class SaveFaultTests : SaveFolderFixture
         { "quest goal 0 takes the built-in goal", d => d.questConfig = Quests(("earn_100_key", 0, 3)), d => d.questConfig!.quests![0].goal, 100 },
         { "quest goal 0 of an unknown quest", d => d.questConfig = Quests(("mine", 0, 3)), d => d.questConfig!.quests![0].goal, 1 },
         { "negative quest progress", d => d.questConfig = Quests(("mine", 5, -4)), d => d.questConfig!.quests![0].progress, 0 },
-        { "a quest id twice", d => d.questConfig = Quests(("a", 5, 1), ("a", 6, 2)), d => d.questConfig!.quests!.Count, 1 },
+        { "one quest object twice", d => d.questConfig = Twice(new QuestItem { id = "a", goal = 5, isEnable = true }), d => d.questConfig!.quests!.Count, 1 },
         { "a 65,536-cell board", d => d.gridStatus = new List<bool>(new bool[65_536]), d => d.gridStatus.Count, 100 },
         { "an unknown shape", d => d.shapeData = ["Shape1", "NoSuchShape", null, null], d => d.shapeData[1], null },
         { "a negative skin price", d => d.blockConfig!.blocks![1].price = -100, d => d.blockConfig!.blocks![1].price, 0 },
@@ -208,6 +208,8 @@ public sealed class SaveFaultTests : SaveFolderFixture
 
     private static QuestConfig Quests(params (string Id, int Goal, int Progress)[] items) =>
         new() { version = "t", quests = items.Select(q => new QuestItem { id = q.Id, goal = q.Goal, progress = q.Progress, isEnable = true }).ToList() };
+
+    private static QuestConfig Twice(QuestItem q) => new() { version = "t", quests = [q, q] };
 
     private static int IndexOf(byte[] haystack, byte[] needle)
     {

@@ -141,7 +141,8 @@ public sealed class SaveFileRoundTripTests : SaveFolderFixture
 
         BinaryDataStream.Save(d, Key);
         byte[] bytes = File.ReadAllBytes(SavePath);
-        GameData read = BinaryDataStream.Read(Key)!;
+        // The stream as it stands; a read through the save file also cuts the list to its four slots.
+        GameData read = SaveFileReader.Decode(bytes);
 
         // The run's record, then the string that follows it (BinaryObjectString, 6).
         Assert.True(ContainsSequence(bytes, record));
