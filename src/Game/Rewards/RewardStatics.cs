@@ -14,10 +14,11 @@ public static class RewardStatics
             HeadlessHost.StaticResets.Add(reset);
     }
 
-    /// <summary>Forgets the quest manager and the scene's quest animator.</summary>
+    /// <summary>Forgets the quest manager the scene's quest animator and the spin wheel's table.</summary>
     public static void Reset()
     {
         QuestManager.instance = null;
         QuestAni.instance = null;
+        SpinManager.sConfigReward = null;
     }
 }

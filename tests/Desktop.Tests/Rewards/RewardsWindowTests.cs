@@ -7,7 +7,8 @@ using Tessolin.Platform;
 namespace Tessolin.Desktop.Tests.Rewards;
 
 /// <summary>
-/// The reward popups of the Classic home in the real window. Captures "quests-achievements.png" and "quests-daily.png"
+/// The reward popups of the Classic home in the real window. Captures "quests-achievements.png", "quests-daily.png",
+/// "checkin.png", "spin-open.png", "spin-turning.png" and "spin-paid.png"
 /// (kept in TESSOLIN_TEST_SHOTS when set). Run under xvfb-run -a -s "-screen 0 1280x2048x24".
 /// </summary>
 [Collection("Engine")]
@@ -49,6 +50,48 @@ public sealed class RewardsWindowTests
             manager.OnQuestTabChoose(1);
             until(() => false, 10);
             Assert.True(Distinct(capture("quests-daily.png")) > 40, "the daily capture is blank");
+            GameSetup.ResetStatics();
+        });
+    }
+
+    [WindowFact]
+    public void The_check_in_popup_and_the_wheel_show_in_the_window()
+    {
+        WindowThread.Run(() =>
+        {
+            using var s = new WindowSession(540, 960);
+            (Engine engine, Func<string, PngFile> capture, Func<Func<bool>, int, bool> until) = Start(s, data =>
+            {
+                // Days 1 and 2 claimed on the last two days; today opens day 3.
+                data.curCheckinDay = 2;
+                data.checkinHistory = [true, true, false, false, false, false, false];
+                data.lastCheckinDay = data.lastCalculateCheckin = SystemClock.Today.AddDays(-1);
+                data.isReceivedDailyBonusToday = true;
+                data.isCheckinTutorialCompleted = false;
+            });
+
+            CheckinManager checkin = EngineObject.FindObjectOfType<CheckinManager>()!;
+            Assert.Equal(3, GameManager.CurrentGameData!.curCheckinDay);
+            checkin.OnShowCheckinPopup();
+            Assert.True(until(() => checkin.hand!.ActiveSelf, 600), "the hand did not show");
+            until(() => false, 100);
+            Assert.True(Distinct(capture("checkin.png")) > 40, "the check-in capture is blank");
+            checkin.OnHideCheckinPopup();
+            until(() => false, 60);
+
+            SpinManager spin = EngineObject.FindObjectOfType<SpinManager>()!;
+            GameRandom.Seed(7);
+            spin.Show();
+            until(() => false, 30);
+            Assert.True(Distinct(capture("spin-open.png")) > 40, "the wheel capture is blank");
+            spin.BuySpin();
+            Assert.True(spin.mIsSpinning);
+            Assert.True(until(() => spin.RotateObject!.LocalRotation < spin.LastTarget * 0.6f, 1500), "the wheel did not turn");
+            Assert.True(Distinct(capture("spin-turning.png")) > 40, "the turning wheel capture is blank");
+            Assert.True(until(() => !spin.mIsSpinning, 1500), "the wheel did not pay");
+            Assert.Equal(SpinManager.SpinRewardType.ROTATE_1, (SpinManager.SpinRewardType)spin.LastSlot);
+            until(() => false, 45);
+            Assert.True(Distinct(capture("spin-paid.png")) > 40, "the paid wheel capture is blank");
             GameSetup.ResetStatics();
         });
     }

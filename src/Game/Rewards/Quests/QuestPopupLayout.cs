@@ -24,26 +24,14 @@ public static class QuestPopupLayout
 
     public static QuestManager Build()
     {
-        Canvas canvas = UiFactory.CreateCanvas("QuestManager", SortingOrder);
-        RectTransform rootTransform = UiFactory.Stretched(canvas.Transform, "Root");
-        rootTransform.GameObject.SetActive(false);
-        Image dim = UiFactory.Backdrop(rootTransform);
-        RectTransform card = UiFactory.Card(rootTransform, "QuestPopup", UiFactory.PanelBig, cardSize, new Vector2(0f, -20f));
-        card.LocalScale = new Vector2(PopupBase.HIDDEN_SCALE);
-
-        var popup = canvas.GameObject.AddComponent<PopupBase>();
-        popup.root = rootTransform.GameObject;
-        popup.card = card;
-        QuestManager manager = canvas.GameObject.AddComponent<QuestManager>();
+        (PopupBase popup, Image dim, RectTransform card) = RewardPopupFrame.Create("QuestManager", SortingOrder, cardSize, scales: true, new Vector2(0f, -20f));
+        QuestManager manager = popup.GameObject.AddComponent<QuestManager>();
         manager.popup = popup;
         manager.dim = dim.GameObject;
         manager.questPopup = card.GameObject;
+        RewardPopupFrame.Header(card, cardSize, "Quests", manager.CloseQuestPopup, 72);
 
         float top = cardSize.Y / 2f;
-        UiFactory.Title(card, "Title", "Quests", new Vector2(700f, UiFactory.BigHeaderHeight), new Vector2(0f, top - UiFactory.BigHeaderHeight / 2f), 72);
-        CommonButton close = UiFactory.IconButton(card, "CloseButton", "Ui/Icons/Close", 110f, new Vector2(cardSize.X / 2f - 90f, top - UiFactory.BigHeaderHeight / 2f));
-        close.onClick.AddListener(manager.CloseQuestPopup);
-
         float tabY = top - UiFactory.BigHeaderHeight - 90f;
         manager.questTabItems.Add(Tab(card, manager, "AchievementTab", "Achievements", 0, new Vector2(-218f, tabY)));
         manager.questTabItems.Add(Tab(card, manager, "QuestTab", "Daily", 1, new Vector2(218f, tabY)));
