@@ -208,10 +208,15 @@ public sealed class CheckinTests : FrameTestBase
     [Fact]
     public void AnyOtherRuleSet_FreezesTheCalendar()
     {
-        FirstRun(d => d.checkinType = 3);
-        Assert.Equal(0, Data.curCheckinDay);
-        NextDay(2);
-        Assert.Equal(0, Data.curCheckinDay);
+        FirstRun();
+        // The rule set as remote configuration writes it into the loaded record.
+        Data.checkinType = 3;
+        Host.SystemClockManual.Advance(TimeSpan.FromDays(2));
+
+        Manager.UpdateCalculateCheckin();
+        Manager.UpdateCalculateCheckin();
+
+        Assert.Equal((1, false), (Data.curCheckinDay, Data.isReceivedDailyBonusToday));
     }
 
     /// <summary>
