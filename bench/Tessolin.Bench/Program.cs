@@ -13,6 +13,7 @@ public static class Program
         ["game-over"] = GameOverBench.Run,
         ["engine-frame"] = EngineFrameBench.Run,
         ["classic-drag"] = ClassicDragBench.Run,
+        ["bot"] = BotBench.Run,
     };
 
     public static int Main(string[] args)
