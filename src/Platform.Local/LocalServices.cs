@@ -15,5 +15,6 @@ public static class LocalServices
         PlatformServices.SignIn = new LocalSignIn();
         PlatformServices.Ads = new Ads.LocalAds();
         PlatformServices.AgentRuntime = new Agents.OnnxAgentRuntime();
+        PlatformServices.Push = new Push.LocalPush();
     }
 }

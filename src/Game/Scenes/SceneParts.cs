@@ -20,6 +20,8 @@ public static class SceneParts
         GameSoundManager.EnsureCreated();
         GeneralAnimation.EnsureCreated();
         FrameServices.CurrentBackgroundSongId ??= BackgroundSongUtils.GetCurrentBackgroundSongId;
+        // Not persistent: every scene has its own watcher of trips to the background and its loading popup.
+        Services.ForegroundLoadingLayout.Build();
     }
 
     /// <summary>The scene's keeper of the player record; it loads the record when the scene wakes.</summary>

@@ -32,6 +32,8 @@ public static class GameServices
             new GameObject("FirebaseRemoteConfigManager").AddComponent<FirebaseRemoteConfigManager>();
         if (TrackingManager.instance == null)
             new GameObject("TrackingManager").AddComponent<TrackingManager>();
+        if (FCMManager.instance == null)
+            new GameObject("FCMManager").AddComponent<FCMManager>();
         if (FireBaseInit.instance == null)
             new GameObject("FireBaseInit").AddComponent<FireBaseInit>();
         AdsManager.GetOrCreate();
@@ -54,6 +56,9 @@ public static class GameServices
         SplashscreenManager.ResetStatics();
         LoadGameManager.ResetStatics();
         TrackingStyle.ResetStatics();
+        FCMManager.ResetStatics();
+        PushNotificationCard.ResetStatics();
+        OpenAdLoadingManager.ResetStatics();
         PlatformServices.Reset();
     }
 }

@@ -31,6 +31,9 @@ public interface IAds
     /// <summary>Loads an app-open ad.</summary>
     void LoadAppOpenAd();
 
+    /// <summary>Whether an app-open ad is loaded; a layer that never has one answers false.</summary>
+    bool IsAppOpenAdAvailable() => false;
+
     void HideBanner();
 
     bool IsBannerOnScreen();

@@ -24,6 +24,8 @@ public static class PlatformServices
 
     public static IAgentRuntime AgentRuntime { get; set; } = IAgentRuntime.None;
 
+    public static IPush Push { get; set; } = new NoPush();
+
     /// <summary>Puts every service back to its stand-in and drops waiting main-thread work (between tests).</summary>
     public static void Reset()
     {
@@ -35,6 +37,8 @@ public static class PlatformServices
         Ads = new NoAds();
         SignIn = ISignIn.Unavailable;
         AgentRuntime = IAgentRuntime.None;
+        (Push as IDisposable)?.Dispose();
+        Push = new NoPush();
         MainThread.Reset();
     }
 }
