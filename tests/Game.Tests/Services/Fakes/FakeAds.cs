@@ -113,19 +113,25 @@ public sealed class FakeAds : IAds
 
     public bool IsInterstitialAvailable() => false;
 
-    public void LoadAppOpenAd()
-    {
-    }
+    public void LoadAppOpenAd() => AppOpenLoads++;
 
-    public void HideBanner()
-    {
-    }
+    public void HideBanner() => BannerHides++;
+
+    public int BannerHides { get; private set; }
+
+    /// <summary>The remove-ads switch as last set; null before any call.</summary>
+    public bool? AdsRemoved { get; private set; }
+
+    public int AppOpenLoads { get; private set; }
+
+    /// <summary>Whether the layer reports an app-open ad as loaded.</summary>
+    public bool AppOpenReady { get; set; }
+
+    public bool IsAppOpenAdAvailable() => AppOpenReady;
 
     public bool IsBannerOnScreen() => false;
 
-    public void RemoveAds(bool remove)
-    {
-    }
+    public void RemoveAds(bool remove) => AdsRemoved = remove;
 
     public void SetMediationConsent(string network, bool consented, bool doNotSell) => Consents.Add(network);
 
