@@ -52,6 +52,7 @@ public static class GameSetup
         Jigsaw.JigsawDataUtils.ResetCharacterNameCache();
         Jigsaw.JigsawDataUtils.ResetContentCache();
         Jigsaw.JigsawDataUtils.ResetProgressHooks();
+        Jigsaw.JigsawGameManager.instance = null;
         Rewards.GeneralAnimation.ResetStatics();
         Rewards.RatingManager.ResetStatics();
         Rewards.StoreBlockManager.ResetStatics();

@@ -1,4 +1,5 @@
 using Tessolin.Game.Frame;
+using Tessolin.Game.Jigsaw;
 using Tessolin.Platform;
 
 namespace Tessolin.Game.Scenes;
@@ -12,6 +13,6 @@ public static class JigsawInGameSceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
-        UnbuiltModeScreen.Build("Jigsaw", "Backgrounds/Jigsaw");
+        JigsawInGameLayout.Build();
     }
 }
