@@ -10,7 +10,6 @@ public sealed class UnbuiltModeScreenTests : FrameTestBase
 {
     [Theory]
     [InlineData(SceneLoader.JigsawMap)]
-    [InlineData(SceneLoader.JigsawInGame)]
     [InlineData(SceneLoader.MultiplayerHome)]
     public void TheScreenSaysSoAndBackReturnsToTheModeSelection(string scene)
     {

@@ -88,6 +88,17 @@ public sealed class JigsawSessionTests : JigsawSceneFixture
         Assert.Equal(2, JigsawSaveGameUtils.LoadSaveGame()!.currentLevel);
     }
 
+    [Theory]
+    [InlineData(0, "6_Background_Ingame")]
+    [InlineData(9, "5_Background_Last_Level")]
+    public void The_scene_starts_the_music_of_its_level_once(int level, string music)
+    {
+        JigsawDataUtils.SaveLevelUnlock(level);
+        JigsawDataUtils.SaveLevelPlaying(level);
+        StartScene();
+        Assert.Equal([music], Sounds.Where(s => s.Contains("Background", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Nine_pieces_give_pages_of_four_four_and_one_with_the_arrows_at_the_ends_disabled()
     {

@@ -21,6 +21,9 @@ public static class FrameServices
     /// <summary>Shows the skin-unlocked popup for a bought or won skin; null shows nothing.</summary>
     public static Action<BlockItem>? ShowUnlockBlockPopup { get; set; }
 
+    /// <summary>True when the puzzle being played is the last level of its topic (its own music); null means no puzzle.</summary>
+    public static Func<bool>? IsEndTopicLevel { get; set; }
+
     /// <summary>Forgets every door (a new run, or between tests).</summary>
     public static void Reset()
     {
@@ -28,5 +31,6 @@ public static class FrameServices
         CurrentBackgroundMusic = null;
         CurrentBackgroundSongId = null;
         ShowUnlockBlockPopup = null;
+        IsEndTopicLevel = null;
     }
 }

@@ -139,7 +139,7 @@ public sealed partial class GameManager : Behaviour
 
         string sceneName = SceneManager.GetActiveScene().Name;
         bool newBest = data.highScore != 0 && data.highScore == data.currentScore;
-        string music = Utils.GetBGMusicName(sceneName, newBest, false);
+        string music = Utils.GetBGMusicName(sceneName, newBest, FrameServices.IsEndTopicLevel?.Invoke() ?? false);
         if (FrameServices.CurrentBackgroundMusic?.Invoke() != music)
             GameEvents.PlaySound.Invoke(music, MUSIC_VOLUMN, true, true);
         if (newBest && sceneName == SceneLoader.ClassicInGameV2)

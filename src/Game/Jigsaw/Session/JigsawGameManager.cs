@@ -66,11 +66,23 @@ public sealed partial class JigsawGameManager : Behaviour
     /// <summary>Where the level title is shown ("Mexico · Level 3"); optional scene data.</summary>
     public Text? levelTitle;
 
+    private bool started;
+
     protected override void Awake()
     {
         instance = this;
         jigsawGameData = JigsawDataUtils.LoadJigsawData();
+        // The scene's record load chooses the first music; it asks here whether this is a topic's last level.
+        FrameServices.IsEndTopicLevel = IsEndTopicLevel;
     }
+
+    protected override void OnDestroy()
+    {
+        if (FrameServices.IsEndTopicLevel == IsEndTopicLevel)
+            FrameServices.IsEndTopicLevel = null;
+    }
+
+    private bool IsEndTopicLevel() => JigsawDataUtils.GetMaxLevelInTopic(JigsawDataUtils.GetTopicPlaying()) == JigsawDataUtils.GetLevelPlaying() + 1;
 
     protected override void OnEnable() => GameEvents.OnTotalHintChange += ShowTotalHint;
 
@@ -85,6 +97,7 @@ public sealed partial class JigsawGameManager : Behaviour
             MoveTo(HintBtn, HintPos2);
         }
         InitAll(true);
+        started = true;
     }
 
     private static void MoveTo(RectTransform? button, RectTransform? place)
@@ -127,7 +140,9 @@ public sealed partial class JigsawGameManager : Behaviour
             TrackingManager.LogPlayTopic(1);
             JigsawDataUtils.SetTimeStartTopic(JigsawDataUtils.GetCurrentTime());
         }
-        PlayMusic();
+        // The first level's music comes with the scene's record load; a level started in place chooses again.
+        if (started)
+            PlayMusic();
     }
 
     /// <summary>Clears the board's matrices and starts the level again.</summary>
@@ -205,8 +220,7 @@ public sealed partial class JigsawGameManager : Behaviour
         GameSoundManager? sound = GameSoundManager.instance;
         if (sound == null)
             return;
-        bool isEndTopic = JigsawDataUtils.GetMaxLevelInTopic(JigsawDataUtils.GetTopicPlaying()) == JigsawDataUtils.GetLevelPlaying() + 1;
-        string name = Utils.GetCurrentBGMusicName(false, isEndTopic);
+        string name = Utils.GetCurrentBGMusicName(false, IsEndTopicLevel());
         if (name != sound.GetCurrentBGMusicName())
             GameEvents.PlaySound.Invoke(name, GameSoundManager.MUSIC_VOLUMN, true, true);
     }
