@@ -19,9 +19,8 @@ public static class ClassicDragBench
 {
     public static void Run()
     {
-        using var host = new HeadlessHost(frameStep: 1.0 / 120.0);
+        using var host = new HeadlessHost(frameStep: 1.0 / 120.0, resetStatics: GameStatics.ResetAll);
         GameSetup.Configure(host.Engine);
-        GameSetup.ResetStatics();
         Utils.gameMode = Mode.CLASSIC;
         int[] diagonal = Enumerable.Range(0, 10).Select(i => i * 11).ToArray();
         var data = new GameData { isTutorialDone = true };

@@ -1,19 +1,15 @@
 using Tessolin.Game.Frame;
-using Tessolin.Game.Rewards;
 using Tessolin.Game.Scenes;
 using Tessolin.Platform;
 
 namespace Tessolin.Game;
 
 /// <summary>
-/// The game's composition hook: registers every scene's builder with the engine and the game's process-wide state
-/// with the headless host's resets, so each test run starts clean. The desktop program and the tests call
-/// <see cref="Configure"/> once per engine.
+/// The game's composition hook: registers every scene's builder with the engine. The desktop program and the tests
+/// call <see cref="Configure"/> once per engine (tests after <see cref="GameStatics.ResetAll"/>).
 /// </summary>
 public static class GameSetup
 {
-    private static readonly Action resetStatics = ResetStatics;
-
     public static void Configure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -26,36 +22,5 @@ public static class GameSetup
         engine.Scenes.Register(MultiplayerHomeSceneBuilder.SceneName, MultiplayerHomeSceneBuilder.Build);
         engine.Scenes.Register(MultiplayerInGameSceneBuilder.SceneName, MultiplayerInGameSceneBuilder.Build);
         Services.GameServices.Configure(engine);
-        if (!HeadlessHost.StaticResets.Contains(resetStatics))
-            HeadlessHost.StaticResets.Add(resetStatics);
-    }
-
-    /// <summary>Puts the game's process-wide state back to the start of a run.</summary>
-    public static void ResetStatics()
-    {
-        GameEvents.ClearAll();
-        Utils.gameMode = Mode.JIGSAW;
-        GameRandom.Reset();
-        ScreenUtils.Size = ScreenUtils.ReferenceSize;
-        FrameServices.Reset();
-        GameManager.ResetStatics();
-        GameData.ResetInstance();
-        SceneLoader.instance = null;
-        Rewards.RewardStatics.Reset();
-        Classic.ClassicStatics.Reset();
-        Services.GameServices.ResetStatics();
-        FrameUiStatics.Reset();
-        SelectModeManager.ResetStatics();
-        Services.LoginManager.ResetStatics();
-        Jigsaw.CharacterNameManager.ResetStatics();
-        Services.CloudProfile.Reset();
-        Jigsaw.JigsawDataUtils.ResetCharacterNameCache();
-        Jigsaw.JigsawDataUtils.ResetContentCache();
-        Jigsaw.JigsawDataUtils.ResetProgressHooks();
-        Jigsaw.JigsawGameManager.instance = null;
-        Rewards.GeneralAnimation.ResetStatics();
-        Rewards.RatingManager.ResetStatics();
-        Rewards.StoreBlockManager.ResetStatics();
-        Rewards.BackgroundSongUtils.ResetStatics();
     }
 }

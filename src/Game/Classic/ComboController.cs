@@ -17,6 +17,9 @@ public sealed class ComboController : Behaviour
     /// <summary>The longest gap in ms between two clearing placements that continues a chain.</summary>
     public static long THRESHOLD = 5000;
 
+    [StaticReset]
+    internal static void ResetStatics() => THRESHOLD = 5000;
+
     /// <summary>Unix ms of the last clearing placement; 0 until the first.</summary>
     public long milliseconds;
 

@@ -91,6 +91,8 @@ public sealed class FrameStorageShape : Behaviour, ITriggerHandler2D
 
     private void OnPopupShow(bool showing)
     {
+        // A false while another popup still holds the flag (nested popups) keeps the lock.
+        showing |= PopupBase.AnyOpen;
         if (GetComponent<Collider2D>() is { } collider)
             collider.Enabled = !showing;
     }

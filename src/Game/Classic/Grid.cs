@@ -79,6 +79,7 @@ public sealed partial class Grid : Behaviour
     public Vector2 CellStep => _offset;
 
     /// <summary>Clears the statics (between tests).</summary>
+    [StaticReset]
     internal static void ResetStatics() => TUTORIAL_TARGER_POSITION_GRID = Vector3.Zero;
 
     protected override void Awake() => _gridIndicator = GetComponent<GridIndicator>() ?? GameObject.AddComponent<GridIndicator>();

@@ -239,6 +239,8 @@ public sealed class GridSquare : Behaviour
 
     private void OnPopupShow(bool showing)
     {
+        // A false while another popup still holds the flag (nested popups) keeps the lock.
+        showing |= PopupBase.AnyOpen;
         AcceptsShapes = !showing;
         if (showing)
             SetOverlap(false);

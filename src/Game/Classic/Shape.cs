@@ -309,6 +309,8 @@ public sealed partial class Shape : Behaviour
 
     private void OnPopupShow(bool showing)
     {
+        // A false while another popup still holds the flag (nested popups) keeps the lock.
+        showing |= PopupBase.AnyOpen;
         if (GetComponent<Collider2D>() is { } own)
             own.Enabled = !showing;
         // The piece is pressed through its transparent hit picture: it takes no touch while a popup shows.

@@ -15,6 +15,9 @@ public sealed class ShapeStorage : Behaviour
     /// <summary>The number of rotation groups.</summary>
     public static int GROUP_LENGTH = ShapeLibrary.GroupCount;
 
+    [StaticReset]
+    internal static void ResetStatics() => GROUP_LENGTH = ShapeLibrary.GroupCount;
+
     /// <summary>The tray's resting scale of a shape.</summary>
     public const float TrayScale = 0.5f;
 

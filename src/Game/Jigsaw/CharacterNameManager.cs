@@ -25,12 +25,13 @@ public sealed class CharacterNameManager : Behaviour
     public CanvasGroup? canvasGroup;
 
     private Action? onDone;
+    private PopupBase? window;
 
     /// <summary>The field's current text, kept up to date by its change notification.</summary>
     public string NameInput { get; set; } = "";
 
     /// <summary>True from <see cref="Show"/> until <see cref="Close"/>.</summary>
-    public bool IsShown { get; private set; }
+    public bool IsShown => window is not null && window.IsOpen;
 
     protected override void Awake()
     {
@@ -44,23 +45,19 @@ public sealed class CharacterNameManager : Behaviour
     protected override void OnDestroy() => live.Remove(this);
 
     /// <summary>Forgets every popup (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics() => live.Clear();
 
     /// <summary>Opens the popup: keeps <paramref name="done"/>, disables OK and fades in over 0.25 s (the panel shows as the fade starts).</summary>
     public void Show(Action? done)
     {
         onDone = done;
-        IsShown = true;
         okButton?.UpdateState(CommonButtonCanDis.State.Disable);
-        GameEvents.OnPopupShow.Invoke(true);
-        CanvasGroup? group = canvasGroup ?? characterNamePopup?.GetComponent<CanvasGroup>();
-        if (group == null)
-        {
-            characterNamePopup?.SetActive(true);
-            return;
-        }
-        canvasGroup = group;
-        PopupFade.In(group, PopupFade.DURATION, () => characterNamePopup?.SetActive(true));
+        canvasGroup ??= characterNamePopup?.GetComponent<CanvasGroup>();
+        // One of the frame's fading popups: it raises no board-lock flag.
+        window ??= PopupBase.Attach(GameObject, characterNamePopup, null, raisesPopupShow: false);
+        window.fadeGroup = canvasGroup;
+        window.Open();
     }
 
     /// <summary>After each change of the field: logs the name and enables OK only while it has a visible character.</summary>
@@ -96,16 +93,7 @@ public sealed class CharacterNameManager : Behaviour
     /// <summary>Fades the popup out over 0.25 s and hides the panel when the fade ends; stores nothing.</summary>
     public void Close()
     {
-        if (!IsShown)
-            return;
-        IsShown = false;
-        GameEvents.OnPopupShow.Invoke(false);
-        if (canvasGroup == null)
-        {
-            characterNamePopup?.SetActive(false);
-            return;
-        }
-        PopupFade.Out(canvasGroup, PopupFade.DURATION, () => characterNamePopup?.SetActive(false));
+        window?.Close();
     }
 
     private void OnFieldChanged(string text)

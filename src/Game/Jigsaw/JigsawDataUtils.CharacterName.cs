@@ -66,5 +66,6 @@ public static partial class JigsawDataUtils
     }
 
     /// <summary>Forgets the cached name list (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetCharacterNameCache() => characterNameConfig = null;
 }

@@ -593,5 +593,6 @@ public partial class MultiplayerClassicManager : Behaviour
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Forgets the instance (between tests).</summary>
+    [StaticReset]
     internal static void ResetStatics() => current = null;
 }

@@ -1,3 +1,4 @@
+using Tessolin.Game.Frame;
 using Tessolin.Platform;
 
 namespace Tessolin.Game.Pvp;
@@ -60,5 +61,6 @@ public class PlayerConnectionManager : Behaviour
     public virtual void SendEventLoseGame() => SentLosses++;
 
     /// <summary>Forgets the instance (between tests).</summary>
+    [StaticReset]
     internal static void ResetStatics() => current = null;
 }

@@ -1,3 +1,4 @@
+using Tessolin.Game.Frame;
 using Tessolin.Platform;
 using Tessolin.Platform.Services;
 
@@ -35,6 +36,7 @@ public sealed class FireBaseInit : Behaviour
     public readonly List<Action> OnFirebaseFailed = new();
 
     /// <summary>Forgets the flag and the instance (a new run, or between tests).</summary>
+    [StaticReset]
     internal static void ResetStatics()
     {
         ready = false;

@@ -1,3 +1,4 @@
+using Tessolin.Game.Frame;
 using Tessolin.Platform;
 
 namespace Tessolin.Game.Services;
@@ -33,6 +34,7 @@ public static class FirebaseEvent
 
     public static void FireInitFailed() => Debug.Log("Firebase Init Failed");
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         StartPush = null;

@@ -29,6 +29,7 @@ public sealed class FirebaseRemoteConfigManager : Behaviour
     /// <summary>The record's values waiting for the next record installed; null when there are none.</summary>
     public static RemoteRecordValues? PendingRecordValues => pendingRecordValues;
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         instance = null;

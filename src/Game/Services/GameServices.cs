@@ -6,20 +6,16 @@ namespace Tessolin.Game.Services;
 
 /// <summary>
 /// The online subsystem's wiring: the main-thread hand-over on the engine, the frame's analytics door, the
-/// persistent service objects of the first scene, and the reset of its process-wide state between test runs.
+/// persistent service objects of the first scene.
 /// </summary>
 public static class GameServices
 {
-    private static readonly Action resetStatics = ResetStatics;
-
-    /// <summary>Makes <paramref name="engine"/> run posted main-thread work and registers the resets with the headless host. Idempotent.</summary>
+    /// <summary>Makes <paramref name="engine"/> run posted main-thread work and gives the frame its analytics door. Idempotent.</summary>
     public static void Configure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         MainThread.Attach(engine);
         FrameServices.Tracking ??= GameTracking.Instance;
-        if (!HeadlessHost.StaticResets.Contains(resetStatics))
-            HeadlessHost.StaticResets.Add(resetStatics);
     }
 
     /// <summary>
@@ -32,8 +28,6 @@ public static class GameServices
             new GameObject("FirebaseRemoteConfigManager").AddComponent<FirebaseRemoteConfigManager>();
         if (TrackingManager.instance == null)
             new GameObject("TrackingManager").AddComponent<TrackingManager>();
-        if (FCMManager.instance == null)
-            new GameObject("FCMManager").AddComponent<FCMManager>();
         if (FireBaseInit.instance == null)
             new GameObject("FireBaseInit").AddComponent<FireBaseInit>();
         AdsManager.GetOrCreate();
@@ -45,20 +39,7 @@ public static class GameServices
         }
     }
 
-    /// <summary>Puts the subsystem's process-wide state back to the start of a run.</summary>
-    public static void ResetStatics()
-    {
-        FireBaseInit.ResetStatics();
-        FirebaseEvent.ResetStatics();
-        FirebaseRemoteConfigManager.ResetStatics();
-        TrackingManager.instance = null;
-        AdsManager.ResetStatics();
-        SplashscreenManager.ResetStatics();
-        LoadGameManager.ResetStatics();
-        TrackingStyle.ResetStatics();
-        FCMManager.ResetStatics();
-        PushNotificationCard.ResetStatics();
-        OpenAdLoadingManager.ResetStatics();
-        PlatformServices.Reset();
-    }
+    /// <summary>Puts the outside services the game installed back to the platform's own.</summary>
+    [StaticReset]
+    internal static void ResetPlatformServices() => PlatformServices.Reset();
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Tessolin.Game.Frame;
 
 namespace Tessolin.Game.Services;
@@ -78,5 +79,5 @@ public static class RemoteConfigKeys
         [Config_Game_Mode] = 0L,
         [Interval_Between_Open_Interstitial_Ads] = 5000L,
         [Open_Ad_Loading_Timeout] = DEFAULT_OPEN_AD_LOADING_TIMEOUT,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 }

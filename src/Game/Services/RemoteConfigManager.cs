@@ -11,7 +11,7 @@ namespace Tessolin.Game.Services;
 /// </summary>
 public sealed class RemoteConfigManager : Behaviour
 {
-    private static readonly IReadOnlyDictionary<string, string> noAttributes = new Dictionary<string, string>();
+    private static readonly IReadOnlyDictionary<string, string> noAttributes = System.Collections.Frozen.FrozenDictionary<string, string>.Empty;
 
     private IRemoteSettings? listening;
 

@@ -30,6 +30,9 @@ public sealed partial class TrackingManager : Behaviour
     /// <summary>The persistent component; null until one was created.</summary>
     public static TrackingManager? instance;
 
+    [StaticReset]
+    internal static void ResetStatics() => instance = null;
+
     protected override void Awake()
     {
         if (!PersistentSingleton.Claim(ref instance, this))

@@ -9,13 +9,14 @@ namespace Tessolin.Platform;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    /// <summary>Extra resets run when a host starts and ends (the game adds its own statics here).</summary>
-    public static readonly List<Action> StaticResets = new();
-
     private readonly bool ownsFolder;
+    private readonly Action? resetStatics;
 
-    public HeadlessHost(string? dataFolder = null, DateTime? utcNow = null, double frameStep = 1.0 / 60.0)
+    /// <param name="resetStatics">The statics of the code under test above the engine (the game's reset registry):
+    /// run once when the host starts, after the engine's own, and once when it is disposed.</param>
+    public HeadlessHost(string? dataFolder = null, DateTime? utcNow = null, double frameStep = 1.0 / 60.0, Action? resetStatics = null)
     {
+        this.resetStatics = resetStatics;
         FrameStep = frameStep;
         ownsFolder = dataFolder is null;
         DataPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "tessolin-test-" + Guid.NewGuid().ToString("N"));
@@ -118,14 +119,13 @@ public sealed class HeadlessHost : IDisposable
 
     public IEnumerable<string> LogLines => Debug.Lines.Select(l => l.Text);
 
-    private static void ResetStatics()
+    private void ResetStatics()
     {
         Debug.Reset();
         Prefs.ResetAll();
         Resources.ClearCache();
         SystemClock.Reset();
-        foreach (Action reset in StaticResets.ToArray())
-            reset();
+        resetStatics?.Invoke();
     }
 
     public void Dispose()

@@ -26,7 +26,7 @@ internal sealed class ClassicLoopWindow : IDisposable
     public ClassicLoopWindow(WindowSession session)
     {
         Session = session;
-        GameSetup.ResetStatics();
+        GameStatics.ResetAll();
         Prefs.ResetAll();
         Debug.OpenLogFile(DataFolder.File("tessolin.log"));
         Engine = new Engine(new RealClock(), session.Host.Input, session.Host.Renderer, session.Host.TextMeasurer);
@@ -199,7 +199,7 @@ internal sealed class ClassicLoopWindow : IDisposable
         catch (InvalidOperationException)
         {
         }
-        GameSetup.ResetStatics();
+        GameStatics.ResetAll();
         PlatformServices.Reset();
         Prefs.ResetAll();
     }

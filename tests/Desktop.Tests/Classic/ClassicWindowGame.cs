@@ -22,7 +22,7 @@ internal sealed class ClassicWindowGame : IDisposable
     public ClassicWindowGame(WindowSession session, GameData saved)
     {
         Session = session;
-        GameSetup.ResetStatics();
+        GameStatics.ResetAll();
         Engine = new Engine(new RealClock(), session.Host.Input, session.Host.Renderer, session.Host.TextMeasurer);
         GameSetup.Configure(Engine);
         Utils.gameMode = Mode.CLASSIC;
@@ -118,6 +118,6 @@ internal sealed class ClassicWindowGame : IDisposable
         catch (InvalidOperationException)
         {
         }
-        GameSetup.ResetStatics();
+        GameStatics.ResetAll();
     }
 }

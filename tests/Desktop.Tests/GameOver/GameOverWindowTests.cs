@@ -25,7 +25,7 @@ public sealed class GameOverWindowTests
         WindowThread.Run(() =>
         {
             using var s = new WindowSession(540, 960);
-            GameSetup.ResetStatics();
+            GameStatics.ResetAll();
             var engine = new Engine(new RealClock(), s.Host.Input, s.Host.Renderer, s.Host.TextMeasurer);
             GameSetup.Configure(engine);
             var ads = new LocalAds { VideoSeconds = 30f };
@@ -94,7 +94,7 @@ public sealed class GameOverWindowTests
             Assert.True(popup.IsBoardLocked);
             PngFile result = Capture("result-panel.png");
             Assert.True(Distinct(result) > 50, "the result panel capture is blank");
-            GameSetup.ResetStatics();
+            GameStatics.ResetAll();
         });
     }
 

@@ -1,3 +1,4 @@
+using Tessolin.Game.Frame;
 using System.Globalization;
 using System.Numerics;
 using Tessolin.Desktop.Tests.Support;
@@ -20,7 +21,7 @@ internal sealed class JigsawWindowGame : IDisposable
     public JigsawWindowGame(WindowSession session)
     {
         Session = session;
-        GameSetup.ResetStatics();
+        GameStatics.ResetAll();
         Engine = new Engine(new RealClock(), session.Host.Input, session.Host.Renderer, session.Host.TextMeasurer);
         GameSetup.Configure(Engine);
         Engine.TimeState.TargetFrameRate = 120;
@@ -122,6 +123,6 @@ internal sealed class JigsawWindowGame : IDisposable
         catch (InvalidOperationException)
         {
         }
-        GameSetup.ResetStatics();
+        GameStatics.ResetAll();
     }
 }

@@ -50,7 +50,7 @@ public sealed class RewardsWindowTests
             manager.OnQuestTabChoose(1);
             until(() => false, 10);
             Assert.True(Distinct(capture("quests-daily.png")) > 40, "the daily capture is blank");
-            GameSetup.ResetStatics();
+            GameStatics.ResetAll();
         });
     }
 
@@ -92,14 +92,14 @@ public sealed class RewardsWindowTests
             Assert.Equal(SpinManager.SpinRewardType.ROTATE_1, (SpinManager.SpinRewardType)spin.LastSlot);
             until(() => false, 45);
             Assert.True(Distinct(capture("spin-paid.png")) > 40, "the paid wheel capture is blank");
-            GameSetup.ResetStatics();
+            GameStatics.ResetAll();
         });
     }
 
     /// <summary>Loads "HomeV2" with a saved record changed by <paramref name="setup"/>; returns the capture and wait helpers.</summary>
     internal static (Engine Engine, Func<string, PngFile> Capture, Func<Func<bool>, int, bool> Until) Start(WindowSession s, Action<GameData> setup, string scene = "HomeV2")
     {
-        GameSetup.ResetStatics();
+        GameStatics.ResetAll();
         var engine = new Engine(new RealClock(), s.Host.Input, s.Host.Renderer, s.Host.TextMeasurer);
         GameSetup.Configure(engine);
         Utils.gameMode = Mode.CLASSIC;

@@ -23,7 +23,7 @@ public sealed class ForegroundWindowTests
         WindowThread.Run(() =>
         {
             using var s = new WindowSession(540, 960);
-            GameSetup.ResetStatics();
+            GameStatics.ResetAll();
             var engine = new Engine(new RealClock(), s.Host.Input, s.Host.Renderer, s.Host.TextMeasurer);
             GameSetup.Configure(engine);
             using var push = new LocalPush();

@@ -14,10 +14,7 @@ public abstract class ClassicSceneFixture : IDisposable
 {
     protected ClassicSceneFixture()
     {
-        Host = new HeadlessHost();
-        GameSetup.Configure(Host.Engine);
-        GameSetup.ResetStatics();
-        ClassicStatics.Reset();
+        Host = GameHost.Start();
         Utils.gameMode = Mode.CLASSIC;
     }
 
@@ -87,7 +84,6 @@ public abstract class ClassicSceneFixture : IDisposable
 
     public void Dispose()
     {
-        ClassicStatics.Reset();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -11,9 +11,7 @@ public abstract class FrameTestBase : IDisposable
 {
     protected FrameTestBase()
     {
-        Host = new HeadlessHost();
-        GameSetup.Configure(Host.Engine);
-        GameSetup.ResetStatics();
+        Host = GameHost.Start();
     }
 
     protected HeadlessHost Host { get; }

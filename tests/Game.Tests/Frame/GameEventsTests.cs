@@ -158,9 +158,9 @@ public sealed class GameEventsTests : IDisposable
 
         public Probe(string name)
         {
-            FieldInfo field = typeof(GameEvents).GetField(name, BindingFlags.Public | BindingFlags.Static)
+            PropertyInfo property = typeof(GameEvents).GetProperty(name, BindingFlags.Public | BindingFlags.Static)
                 ?? throw new InvalidOperationException("No event " + name);
-            List = (ICallbackList)field.GetValue(null)!;
+            List = (ICallbackList)property.GetValue(null)!;
             Type type = List.GetType();
             invoke = type.GetMethod("Invoke")!;
             add = type.GetMethod("Add")!;

@@ -15,9 +15,7 @@ public abstract class MatchFixture : IDisposable
 {
     protected MatchFixture()
     {
-        Host = new HeadlessHost();
-        GameSetup.Configure(Host.Engine);
-        GameSetup.ResetStatics();
+        Host = GameHost.Start();
         PlatformServices.Analytics = Analytics;
         FireBaseInit.firebaseReady = true;
         Utils.SetUserLoginUID("uid-7");

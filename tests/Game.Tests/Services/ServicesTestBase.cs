@@ -14,12 +14,7 @@ public abstract class ServicesTestBase : IDisposable
 {
     protected ServicesTestBase()
     {
-        Host = new HeadlessHost();
-        GameSetup.Configure(Host.Engine);
-        GameServices.Configure(Host.Engine);
-        GameSetup.ResetStatics();
-        GameServices.ResetStatics();
-        GameServices.Configure(Host.Engine);
+        Host = GameHost.Start();
         PlatformServices.Backend = Backend;
         PlatformServices.RemoteConfig = Remote;
         PlatformServices.Analytics = Analytics;
@@ -81,7 +76,6 @@ public abstract class ServicesTestBase : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameServices.ResetStatics();
         GC.SuppressFinalize(this);
     }
 }

@@ -55,12 +55,11 @@ public sealed class GameOverPopup : Behaviour
     private long _highScore;
     private bool _isAchievedNewBestInCurrentSession;
     private bool gameEnded;
-    private bool boardLocked;
-    private bool unlockSeen;
     private bool leaving;
+    private PopupBase? boardLock;
 
     /// <summary>True while the board must take no touch.</summary>
-    public bool IsBoardLocked => boardLocked;
+    public bool IsBoardLocked => boardLock is not null && boardLock.IsOpen;
 
     /// <summary>True once this scene load's game has ended (reset and result panel).</summary>
     public bool GameEnded => gameEnded;
@@ -76,7 +75,6 @@ public sealed class GameOverPopup : Behaviour
         GameEvents.GameOver += GameOver;
         GameEvents.OnNewBest += OnNewBest;
         GameEvents.OnReviveEnd += OnReviveEnd;
-        GameEvents.OnPopupShow += OnPopupShow;
     }
 
     protected override void OnDisable()
@@ -84,7 +82,6 @@ public sealed class GameOverPopup : Behaviour
         GameEvents.GameOver -= GameOver;
         GameEvents.OnNewBest -= OnNewBest;
         GameEvents.OnReviveEnd -= OnReviveEnd;
-        GameEvents.OnPopupShow -= OnPopupShow;
     }
 
     protected override void Start()
@@ -98,16 +95,6 @@ public sealed class GameOverPopup : Behaviour
         gameOverPopup?.SetActive(false);
         noMoves?.SetActive(false);
         inputBlocker?.SetActive(false);
-    }
-
-    protected override void LateUpdate()
-    {
-        // Another popup that closes over the result panel (the rating prompt) unlocks the board; lock it again.
-        if (boardLocked && unlockSeen)
-        {
-            unlockSeen = false;
-            GameEvents.OnPopupShow.Invoke(true);
-        }
     }
 
     /// <summary>The board has no move left.</summary>
@@ -347,9 +334,7 @@ public sealed class GameOverPopup : Behaviour
         AdsManager.GetOrCreate().ShowInterstitial();
         // Listeners that outlive the scene must not stay locked; the blocker keeps this scene's board from taking a
         // touch until the new scene replaces it.
-        boardLocked = false;
-        unlockSeen = false;
-        GameEvents.OnPopupShow.Invoke(false);
+        boardLock?.Hide();
         inputBlocker?.SetActive(true);
         return true;
     }
@@ -365,27 +350,19 @@ public sealed class GameOverPopup : Behaviour
     {
         if (gameEnded)
             return;
-        boardLocked = false;
-        unlockSeen = false;
+        boardLock?.Hide();
         inputBlocker?.SetActive(false);
     }
 
+    /// <summary>
+    /// The board lock from the banner to a revive or the leaving of the scene: a popup of its own without a look
+    /// (the banner, the offer and the result panel show over it), so its flag is raised and lowered exactly once and
+    /// is lowered by the base when the scene unloads under it.
+    /// </summary>
     private void LockBoard()
     {
         inputBlocker?.SetActive(true);
-        if (boardLocked)
-            return;
-        boardLocked = true;
-        unlockSeen = false;
-        GameEvents.OnPopupShow.Invoke(true);
-    }
-
-    private void OnPopupShow(bool showing)
-    {
-        if (!showing && boardLocked)
-            unlockSeen = true;
-        else if (showing)
-            unlockSeen = false;
+        (boardLock ??= PopupBase.Attach(GameObject, null, null)).Open();
     }
 
     private static void Show(Text? label, long value)

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Tessolin.Game.Frame;
 using Tessolin.Game.Services;
 using Tessolin.Platform;
@@ -22,6 +21,9 @@ public sealed class ReviveManager : Behaviour
 
     /// <summary>Seconds between two count-down steps.</summary>
     public const float STEP = 0.02f;
+
+    /// <summary>Seconds of the popup's opening growth.</summary>
+    public const float OPEN_DURATION = 0.75f;
 
     private static readonly LiveInstances<ReviveManager> live = new();
 
@@ -49,6 +51,7 @@ public sealed class ReviveManager : Behaviour
     private Coroutine? countDown;
     private RewardedVideoRequest? request;
     private bool offerOpen;
+    private PopupBase? window;
 
     /// <summary>The scene's revive manager, or null.</summary>
     public static ReviveManager? instance => live.Current;
@@ -59,7 +62,12 @@ public sealed class ReviveManager : Behaviour
     /// <summary>The current rewarded-video request, or null.</summary>
     public RewardedVideoRequest? Request => request;
 
-    internal static void ResetStatics() => live.Clear();
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        live.Clear();
+        TIME_COUNT_DOWN = 5;
+    }
 
     protected override void Awake()
     {
@@ -83,22 +91,27 @@ public sealed class ReviveManager : Behaviour
         if (offerOpen)
             return;
         offerOpen = true;
-        RectTransform? card = reviveCard ?? revivePopup?.Transform;
-        if (card is null)
+        Window.Open(() => ShowPopupObjects(true));
+    }
+
+    // The game-over stages hold the board lock for as long as the offer runs, so this popup raises no flag of its own.
+    private PopupBase Window
+    {
+        get
         {
-            ShowPopupObjects(true);
-            StartCountDown();
-            return;
-        }
-        card.KillTweens();
-        card.LocalScale = new Vector2(0.01f);
-        card.TweenScale(1f, 0.75f).SetEase(Ease.InOutBack)
-            .OnStart(() => ShowPopupObjects(true))
-            .OnComplete(() =>
+            if (window is null)
             {
-                if (offerOpen && request is null)
-                    StartCountDown();
-            });
+                window = PopupBase.Attach(GameObject, revivePopup, reviveCard ?? revivePopup?.Transform, raisesPopupShow: false);
+                window.openDuration = OPEN_DURATION;
+                window.realTime = false;
+                window.onOpened.AddListener(() =>
+                {
+                    if (offerOpen && request is null)
+                        StartCountDown();
+                });
+            }
+            return window;
+        }
     }
 
     /// <summary>The watch button: stops the count-down and requests a video.</summary>
@@ -131,6 +144,7 @@ public sealed class ReviveManager : Behaviour
     /// <summary>Hides the popup and its label and stops the count-down.</summary>
     public void OnHideRevivePopup()
     {
+        window?.Hide();
         ShowPopupObjects(false);
         if (countDown is not null)
             StopCoroutine(countDown);
@@ -174,8 +188,8 @@ public sealed class ReviveManager : Behaviour
             return;
         }
         offerOpen = false;
+        // Lowers the board lock the game-over stages raised.
         FindGameOver()?.UnlockBoard();
-        GameEvents.OnPopupShow.Invoke(false);
         Invoke(nameof(RandomEatBlock), 1f);
     }
 

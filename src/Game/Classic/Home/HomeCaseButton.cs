@@ -115,6 +115,8 @@ public sealed class HomeCaseButton : Behaviour, IPointerClickHandler
 
     private void OnPopupShow(bool isShow)
     {
+        // A false while another popup still holds the flag (nested popups) keeps the lock.
+        isShow |= PopupBase.AnyOpen;
         _canClickCase = !isShow;
         lightFront?.SetActive(!isShow && _isCanOpenCase);
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessolin.Game.Frame;
 using Tessolin.Game.Services;
 using Tessolin.Platform;
@@ -26,48 +25,31 @@ public sealed class MoreRotateController : Behaviour
     /// <summary>Shows a rewarded video and answers whether it was watched; when none, the game's ad facade does.</summary>
     public Action<Action<bool>>? showRewardedVideo;
 
-    private bool shown;
+    private PopupBase? popup;
     private int request;
 
     /// <summary>The popup is open.</summary>
-    public bool IsShown => shown;
+    public bool IsShown => popup is not null && popup.IsOpen;
 
-    protected override void OnDisable()
+    private PopupBase Popup
     {
-        // Unloaded while open: the board must not stay locked.
-        if (shown)
+        get
         {
-            shown = false;
-            GameEvents.OnPopupShow.Invoke(false);
+            if (popup is null)
+            {
+                popup = PopupBase.Attach(GameObject, dimBackground, getRotationPopup?.Transform);
+                popup.openDuration = OPEN_DURATION;
+                popup.realTime = false;
+            }
+            return popup;
         }
     }
 
     /// <summary>Opens the popup (nothing when it is open).</summary>
-    public void OnShowGetRotationBoard()
-    {
-        if (shown)
-            return;
-        shown = true;
-        GameEvents.OnPopupShow.Invoke(true);
-        dimBackground?.SetActive(true);
-        if (getRotationPopup is not { } popup)
-            return;
-        popup.Transform.KillTweens();
-        popup.Transform.LocalScale = new Vector2(PopupBase.HIDDEN_SCALE);
-        popup.Transform.TweenScale(1f, OPEN_DURATION).SetEase(Ease.InOutBack).OnStart(() => popup.SetActive(true));
-    }
+    public void OnShowGetRotationBoard() => Popup.Open();
 
-    /// <summary>Closes the popup (nothing when it is closed).</summary>
-    public void OnHideGetRotationBoard()
-    {
-        if (!shown)
-            return;
-        shown = false;
-        GameEvents.OnPopupShow.Invoke(false);
-        getRotationPopup?.Transform.KillTweens();
-        dimBackground?.SetActive(false);
-        getRotationPopup?.SetActive(false);
-    }
+    /// <summary>Closes the popup at once (nothing when it is closed).</summary>
+    public void OnHideGetRotationBoard() => popup?.Hide();
 
     /// <summary>The watch button: closes the popup and asks for a rewarded video.</summary>
     public void OnShowRewardedVideoAds()

@@ -39,6 +39,7 @@ public sealed class SettingsControl : Behaviour
     public Action? multiplayerRanking;
 
     private RectTransform? _popup;
+    private PopupBase? window;
 
     /// <summary>Whether the popup's root is showing.</summary>
     public bool IsShowing => settingsPopup is not null && settingsPopup.ActiveSelf;
@@ -52,43 +53,30 @@ public sealed class SettingsControl : Behaviour
         _popup.GameObject.SetActive(false);
     }
 
-    /// <summary>Opens the popup (the board's settings button).</summary>
-    public void ShowSettingsPopup()
+    private PopupBase Window
     {
-        GameEvents.OnPopupShow.Invoke(true);
-        _popup ??= settingsPopup?.Transform.Find(POPUP_NAME);
-        if (_popup is null)
+        get
         {
-            settingsPopup?.SetActive(true);
-            return;
-        }
-        RectTransform panel = _popup;
-        panel.KillTweens();
-        panel.LocalScale = new Vector2(HIDDEN_SCALE);
-        panel.TweenScale(1f, ANIMATION_DURATION).SetEase(Ease.InOutBack)
-            .OnStart(() =>
+            if (window is null)
             {
-                settingsPopup?.SetActive(true);
-                panel.GameObject.SetActive(true);
-            })
-            .SetTarget(panel);
+                _popup ??= settingsPopup?.Transform.Find(POPUP_NAME);
+                window = PopupBase.Attach(GameObject, settingsPopup, _popup);
+                window.openDuration = ANIMATION_DURATION;
+                window.closeDuration = ANIMATION_DURATION;
+                window.closeEase = Ease.InOutBack;
+                window.realTime = false;
+                // The board takes touches again as the panel starts to shrink.
+                window.unlockWhenClosing = true;
+            }
+            return window;
+        }
     }
 
+    /// <summary>Opens the popup (the board's settings button).</summary>
+    public void ShowSettingsPopup() => Window.Open();
+
     /// <summary>Closes the popup.</summary>
-    public void HideSettingsPopup()
-    {
-        GameEvents.OnPopupShow.Invoke(false);
-        if (_popup is null)
-        {
-            settingsPopup?.SetActive(false);
-            return;
-        }
-        RectTransform panel = _popup;
-        panel.KillTweens();
-        panel.TweenScale(HIDDEN_SCALE, ANIMATION_DURATION).SetEase(Ease.InOutBack)
-            .OnComplete(() => settingsPopup?.SetActive(false))
-            .SetTarget(panel);
-    }
+    public void HideSettingsPopup() => window?.Close();
 
     /// <summary>Continue: closes the popup.</summary>
     public void OnContinuePress() => HideSettingsPopup();
@@ -96,7 +84,6 @@ public sealed class SettingsControl : Behaviour
     /// <summary>Restart: closes the popup and, 0.25 s later, starts the round again (level and score reset, board and tray cleared).</summary>
     public void OnRestartPress()
     {
-        GameEvents.OnPopupShow.Invoke(false);
         HideSettingsPopup();
         StartCoroutine(AfterDelay(GameManager.ReplayGame));
     }
@@ -104,7 +91,7 @@ public sealed class SettingsControl : Behaviour
     /// <summary>Home: in Classic, back to the Classic home 0.25 s later with the game kept; in a PvP match, asks first.</summary>
     public void OnHomePress()
     {
-        GameEvents.OnPopupShow.Invoke(false);
+        window?.ReleasePopupShow();
         switch (Utils.gameMode)
         {
             case Mode.CLASSIC:

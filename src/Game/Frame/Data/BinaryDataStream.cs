@@ -41,6 +41,7 @@ public static class BinaryDataStream
     public static string? SaveProblem { get; private set; }
 
     /// <summary>Forgets what this run learnt about the files (a new run, or between tests).</summary>
+    [StaticReset]
     internal static void ResetStatics()
     {
         knownGood = null;

@@ -18,6 +18,9 @@ public sealed class GameData
     /// <summary>Rows or columns cleared by a revive.</summary>
     public static int NUMBER_LINE_EAT_WHEN_REVIVE = 3;
 
+    [StaticReset]
+    internal static void ResetTuning() => NUMBER_LINE_EAT_WHEN_REVIVE = 3;
+
     /// <summary>Number of tray slots kept in <see cref="shapeData"/>: three offered shapes and the hold slot.</summary>
     public const int SHAPE_SLOTS = 4;
 
@@ -184,6 +187,7 @@ public sealed class GameData
     public static GameData Instance => Nested.Value ??= new GameData();
 
     /// <summary>Forgets the default record so the next <see cref="Instance"/> builds a fresh one (a new run, or a test).</summary>
+    [StaticReset]
     internal static void ResetInstance() => Nested.Value = null;
 
     internal static GameData CreateBlank() => new(blank: true);

@@ -25,6 +25,7 @@ public static class FrameServices
     public static Func<bool>? IsEndTopicLevel { get; set; }
 
     /// <summary>Forgets every door (a new run, or between tests).</summary>
+    [StaticReset]
     public static void Reset()
     {
         Tracking = null;

@@ -40,13 +40,12 @@ public sealed partial class GameManager : Behaviour
     public static long GetStartTimeInGameScene() => startTimeInGameScene;
 
     /// <summary>Forgets the record and the play clock (a new run, or between tests).</summary>
+    [StaticReset]
     internal static void ResetStatics()
     {
         CurrentGameData = null;
         startTimeInGameScene = 0;
         LoadCount = 0;
-        BinaryDataStream.ResetStatics();
-        SaveProblemNotice.ResetStatics();
     }
 
     protected override void Awake() => StartCoroutine(ReadDataFile());

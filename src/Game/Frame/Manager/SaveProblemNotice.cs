@@ -25,6 +25,7 @@ public sealed class SaveProblemNotice : Behaviour
     /// <summary>True once the notice was shown in this run.</summary>
     public static bool WasShown => shown;
 
+    [StaticReset]
     internal static void ResetStatics() => shown = false;
 
     /// <summary>Shows <paramref name="text"/> unless a notice was already shown in this run, or there is no running engine.</summary>

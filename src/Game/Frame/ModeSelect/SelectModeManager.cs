@@ -61,6 +61,7 @@ public sealed class SelectModeManager : Behaviour
     public bool IsLeaving => leaving;
 
     /// <summary>Forgets the screen and the ad hooks (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics()
     {
         ForgetInstances();

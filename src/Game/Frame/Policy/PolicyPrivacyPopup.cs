@@ -34,16 +34,18 @@ public sealed class PolicyPrivacyPopup : Behaviour
     public Action? onComplete;
 
     private CanvasGroup? group;
+    private PopupBase? window;
 
     /// <summary>The first live policy popup, or null.</summary>
     public static PolicyPrivacyPopup? instance => live.Current;
 
     /// <summary>True from <see cref="Show"/> until OK.</summary>
-    public bool IsShowing { get; private set; }
+    public bool IsShowing => window is not null && window.IsOpen;
 
     /// <summary>Both documents are ticked.</summary>
     public bool BothAccepted => IsTicked(privacyPolicyCheck) && IsTicked(termOfUseCheck);
 
+    [StaticReset]
     internal static void ResetStatics() => live.Clear();
 
     protected override void Awake() => live.Add(this);
@@ -59,14 +61,11 @@ public sealed class PolicyPrivacyPopup : Behaviour
         privacyPolicyCheck?.SetActive(false);
         termOfUseCheck?.SetActive(false);
         okButton?.UpdateState(CommonButtonCanDis.State.Disable);
-        IsShowing = true;
         group ??= GetComponent<CanvasGroup>();
-        if (group is null)
-        {
-            root?.SetActive(true);
-            return;
-        }
-        PopupFade.In(group, PopupFade.DURATION, () =>
+        // One of the frame's fading popups: on the shared popup base, raising no board-lock flag.
+        window ??= PopupBase.Attach(GameObject, null, null, raisesPopupShow: false);
+        window.fadeGroup = group;
+        window.Open(() =>
         {
             root?.SetActive(true);
             PopupFade.PopCard(root?.Transform.Find("Card"));
@@ -84,12 +83,7 @@ public sealed class PolicyPrivacyPopup : Behaviour
     {
         if (!IsShowing)
             return;
-        IsShowing = false;
-        group ??= GetComponent<CanvasGroup>();
-        if (group is null)
-            root?.SetActive(false);
-        else
-            PopupFade.Out(group, PopupFade.DURATION, () => root?.SetActive(false));
+        window!.Close(() => root?.SetActive(false));
         Action? action = onComplete;
         onComplete = null;
         action?.Invoke();

@@ -42,6 +42,7 @@ public sealed class WebViewHelper : Behaviour
     /// <summary>The address the last <see cref="ShowWebView"/> asked for.</summary>
     public string? lastAddress;
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         TERM_OF_SERVICE = DEFAULT_TERM_OF_SERVICE;

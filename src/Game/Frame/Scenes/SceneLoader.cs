@@ -57,6 +57,9 @@ public sealed class SceneLoader : Behaviour
     /// <summary>The persistent loader; null until one was created.</summary>
     public static SceneLoader? instance;
 
+    [StaticReset]
+    internal static void ResetStatics() => instance = null;
+
     /// <summary>A load is in progress (overlay fading in or shown).</summary>
     public bool fading;
 

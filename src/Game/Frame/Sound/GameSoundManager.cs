@@ -96,6 +96,7 @@ public sealed class GameSoundManager : Behaviour
     }
 
     /// <summary>Forgets the manager (a new run, or between tests).</summary>
+    [StaticReset]
     internal static void ResetStatics()
     {
         instance = null;

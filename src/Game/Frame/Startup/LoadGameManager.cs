@@ -43,6 +43,7 @@ public sealed class LoadGameManager : Behaviour
     /// <summary>The plain preference of this app version's first start: -1 not started yet, 1 started without a save file, 0 with one.</summary>
     public static string VersionKey => CHECK_USER + "_" + Application.Version;
 
+    [StaticReset]
     internal static void ResetStatics() => ready = false;
 
     private static IRemoteConfigService Remote => PlatformServices.RemoteConfig;

@@ -68,6 +68,7 @@ public sealed class SplashscreenManager : Behaviour
     /// <summary>The load of "SelectGameMode", once started.</summary>
     public AsyncOperation? HomeLoad { get; private set; }
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         ready = false;

@@ -32,13 +32,24 @@ public sealed class NotificationPopupManager : Behaviour
     public Action? onClose;
 
     private CanvasGroup? group;
+    private PopupBase? window;
 
     /// <summary>The live message popup, or null.</summary>
     public static NotificationPopupManager? instance => live.Current;
 
     /// <summary>True from <see cref="Show(string, Action)"/> until <see cref="Close"/>.</summary>
-    public bool IsShowing { get; private set; }
+    public bool IsShowing => window is not null && window.IsOpen;
 
+    // One of the frame's fading popups: on the shared popup base, raising no board-lock flag.
+    private PopupBase Window()
+    {
+        group ??= GetComponent<CanvasGroup>();
+        window ??= PopupBase.Attach(GameObject, null, null, raisesPopupShow: false);
+        window.fadeGroup = group;
+        return window;
+    }
+
+    [StaticReset]
     internal static void ResetStatics() => live.Clear();
 
     protected override void Awake() => live.Add(this);
@@ -55,29 +66,13 @@ public sealed class NotificationPopupManager : Behaviour
         this.onClose = onClose;
         string message = text ?? "";
         bool big = message.Length > SMALL_TEXT_MAX;
-        IsShowing = true;
-        group ??= GetComponent<CanvasGroup>();
-        if (group is null)
-        {
-            ShowFrame(message, big);
-            return;
-        }
-        PopupFade.In(group, PopupFade.DURATION, () => ShowFrame(message, big));
+        Window().Open(() => ShowFrame(message, big));
     }
 
     /// <summary>Fades out; both frames are hidden at the end and the close action runs. Nothing when not showing.</summary>
     public void Close()
     {
-        if (!IsShowing)
-            return;
-        IsShowing = false;
-        group ??= GetComponent<CanvasGroup>();
-        if (group is null)
-        {
-            HideFrames();
-            return;
-        }
-        PopupFade.Out(group, PopupFade.DURATION, HideFrames);
+        window?.Close(HideFrames);
     }
 
     private void ShowFrame(string message, bool big)

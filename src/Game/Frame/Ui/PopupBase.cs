@@ -5,14 +5,19 @@ using Tessolin.Platform.Ui;
 namespace Tessolin.Game.Frame;
 
 /// <summary>
-/// The shared behaviour of a modal popup: <see cref="Open"/> shows <see cref="root"/> (which holds the dimmed
-/// backdrop that blocks the screen behind) and scales <see cref="card"/> from 0.01 to 1 with an in-out-back ease;
-/// <see cref="Close"/> scales it back and hides the root (or hides at once). With <see cref="raisesPopupShow"/> the
-/// popup raises <see cref="GameEvents.OnPopupShow"/> true when it opens and false when it has closed, exactly once
-/// each, so the board and the chest buttons ignore touches in between; a popup destroyed or disabled while open
-/// raises the false it owes. Animations run in real time, so popups work while the game is paused.
+/// The one base of every modal popup: <see cref="Open"/> shows <see cref="root"/> (which holds the dimmed backdrop
+/// that blocks the screen behind) and scales <see cref="card"/> from 0.01 to 1; <see cref="Close"/> scales it back
+/// and hides the root (or hides at once). With <see cref="raisesPopupShow"/> the popup raises
+/// <see cref="GameEvents.OnPopupShow"/> true when it opens and false when it has closed, exactly once each, so the
+/// board and the chest buttons ignore touches in between; a popup disabled, destroyed or unloaded with its scene
+/// while open raises the false it owes. No other code raises the flag, so the trues and falses always balance.
+/// <para>While popups are nested (the rating prompt over the result panel), <see cref="AnyOpen"/> stays true until
+/// the last one has closed; a listener that locks on the flag asks it when it hears a false.</para>
 /// <para>Build the root under a canvas with <see cref="UiFactory.Backdrop"/> and <see cref="UiFactory.Card"/>, or
-/// call <see cref="Create"/>, then add content to <see cref="card"/>.</para>
+/// call <see cref="Create"/>, then add content to <see cref="card"/>. A screen with its own look adds one with
+/// <see cref="Attach"/> on its (always active) controller object: a null <see cref="card"/> opens and closes at once
+/// and leaves the look to the screen, and a null <see cref="root"/> makes the popup a pure hold of the flag (the
+/// board lock of the game-over stages). Durations, eases and the clock of the animation are per popup.</para>
 /// </summary>
 public class PopupBase : Behaviour
 {
@@ -23,6 +28,8 @@ public class PopupBase : Behaviour
 
     public const float CLOSE_DURATION = 0.2f;
 
+    private static int openCount;
+
     /// <summary>The object shown while the popup is open (backdrop and card).</summary>
     public GameObject? root;
 
@@ -31,6 +38,31 @@ public class PopupBase : Behaviour
 
     /// <summary>Whether this popup raises <see cref="GameEvents.OnPopupShow"/>.</summary>
     public bool raisesPopupShow = true;
+
+    /// <summary>Seconds of the opening growth.</summary>
+    public float openDuration = OPEN_DURATION;
+
+    /// <summary>Seconds of the closing shrink.</summary>
+    public float closeDuration = CLOSE_DURATION;
+
+    public Ease openEase = Ease.InOutBack;
+
+    public Ease closeEase = Ease.InBack;
+
+    /// <summary>Animate in real time (popups work while the game is paused); false follows the game's time scale.</summary>
+    public bool realTime = true;
+
+    /// <summary>
+    /// When set, the popup fades this group in and out (<see cref="PopupFade"/>, always in real time) instead of
+    /// scaling <see cref="card"/>: the entrance of the frame's own popups.
+    /// </summary>
+    public CanvasGroup? fadeGroup;
+
+    /// <summary>Seconds of each fade of <see cref="fadeGroup"/>.</summary>
+    public float fadeDuration = PopupFade.DURATION;
+
+    /// <summary>Raise the closing false as the close begins rather than once it has ended.</summary>
+    public bool unlockWhenClosing;
 
     /// <summary>Runs when the popup has opened fully.</summary>
     public UiEvent onOpened = new();
@@ -41,11 +73,20 @@ public class PopupBase : Behaviour
     private bool raised;
     private Action? pendingClose;
 
+    /// <summary>How many popups hold <see cref="GameEvents.OnPopupShow"/> raised right now.</summary>
+    public static int OpenCount => openCount;
+
+    /// <summary>True while at least one popup holds the flag raised.</summary>
+    public static bool AnyOpen => openCount > 0;
+
     /// <summary>True from <see cref="Open"/> until a close begins.</summary>
     public bool IsOpen { get; private set; }
 
     /// <summary>True while the close animation runs.</summary>
     public bool IsClosing { get; private set; }
+
+    [StaticReset]
+    internal static void ResetStatics() => openCount = 0;
 
     /// <summary>
     /// Builds a popup on its own canvas: a hidden root with the backdrop and a card of <paramref name="cardSize"/>
@@ -65,20 +106,46 @@ public class PopupBase : Behaviour
         return popup;
     }
 
-    /// <summary>Shows the popup with its opening animation; nothing when it is already open.</summary>
-    public virtual void Open()
+    /// <summary>
+    /// Adds a popup to <paramref name="owner"/> (a screen's controller, which stays active while the popup is shut)
+    /// over <paramref name="root"/> and <paramref name="card"/>; see the class summary for what null means for each.
+    /// </summary>
+    public static PopupBase Attach(GameObject owner, GameObject? root, RectTransform? card, bool raisesPopupShow = true)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var popup = owner.AddComponent<PopupBase>();
+        popup.root = root;
+        popup.card = card;
+        popup.raisesPopupShow = raisesPopupShow;
+        return popup;
+    }
+
+    /// <summary>
+    /// Shows the popup with its opening animation; <paramref name="onShown"/> runs as it becomes visible (when its
+    /// animation starts). When it is already open it runs <paramref name="onShown"/> again (a fading popup fades in
+    /// again first: a new message in the same popup); the flag is never raised twice.
+    /// </summary>
+    public virtual void Open(Action? onShown = null)
     {
         if (IsOpen)
+        {
+            if (fadeGroup is not null)
+                PopupFade.In(fadeGroup, fadeDuration, () => onShown?.Invoke());
+            else
+                onShown?.Invoke();
             return;
+        }
         IsOpen = true;
         IsClosing = false;
         pendingClose = null;
         root?.SetActive(true);
-        if (raisesPopupShow && !raised)
+        RaiseFlag();
+        if (fadeGroup is not null)
         {
-            raised = true;
-            GameEvents.OnPopupShow.Invoke(true);
+            PopupFade.In(fadeGroup, fadeDuration, () => onShown?.Invoke()).OnComplete(onOpened.Invoke);
+            return;
         }
+        onShown?.Invoke();
         if (card is null)
         {
             onOpened.Invoke();
@@ -86,7 +153,8 @@ public class PopupBase : Behaviour
         }
         card.KillTweens();
         card.LocalScale = new Vector2(HIDDEN_SCALE);
-        card.TweenScale(1f, OPEN_DURATION).SetEase(Ease.InOutBack).SetUpdate(true).OnComplete(onOpened.Invoke);
+        card.GameObject.SetActive(true);
+        card.TweenScale(1f, openDuration).SetEase(openEase).SetUpdate(realTime).OnComplete(onOpened.Invoke);
     }
 
     /// <summary>
@@ -101,30 +169,56 @@ public class PopupBase : Behaviour
         IsOpen = false;
         IsClosing = true;
         pendingClose = onDone;
+        if (unlockWhenClosing)
+            LowerFlag();
+        if (fadeGroup is not null && animate)
+        {
+            PopupFade.Out(fadeGroup, fadeDuration, FinishClose);
+            return;
+        }
         if (card is null || !animate)
         {
             card?.KillTweens();
+            fadeGroup?.KillTweens();
             FinishClose();
             return;
         }
         card.KillTweens();
-        card.TweenScale(HIDDEN_SCALE, CLOSE_DURATION).SetEase(Ease.InBack).SetUpdate(true).OnComplete(FinishClose);
+        card.TweenScale(HIDDEN_SCALE, closeDuration).SetEase(closeEase).SetUpdate(realTime).OnComplete(FinishClose);
     }
 
     /// <summary>Hides at once, without animation.</summary>
     public void Hide() => Close(null, animate: false);
 
+    /// <summary>
+    /// Raises the closing false now while the popup stays on screen (a screen that is about to be left, or a
+    /// question shown over it); the later close raises nothing more. Nothing when the flag is not raised.
+    /// </summary>
+    public void ReleasePopupShow() => LowerFlag();
+
     private void FinishClose()
     {
+        Action? done = pendingClose;
+        pendingClose = null;
         IsClosing = false;
         root?.SetActive(false);
         if (card is not null)
+        {
             card.LocalScale = new Vector2(HIDDEN_SCALE);
+            card.GameObject.SetActive(false);
+        }
         LowerFlag();
-        Action? done = pendingClose;
-        pendingClose = null;
         done?.Invoke();
         onClosed.Invoke();
+    }
+
+    private void RaiseFlag()
+    {
+        if (!raisesPopupShow || raised)
+            return;
+        raised = true;
+        openCount++;
+        GameEvents.OnPopupShow.Invoke(true);
     }
 
     private void LowerFlag()
@@ -132,6 +226,7 @@ public class PopupBase : Behaviour
         if (!raised)
             return;
         raised = false;
+        openCount = Math.Max(0, openCount - 1);
         GameEvents.OnPopupShow.Invoke(false);
     }
 
@@ -140,10 +235,14 @@ public class PopupBase : Behaviour
         // A popup switched off or unloaded mid-way must not leave the board locked.
         if (IsOpen || IsClosing)
         {
+            card?.KillTweens();
+            fadeGroup?.KillTweens();
             IsOpen = false;
             IsClosing = false;
             pendingClose = null;
         }
         LowerFlag();
     }
+
+    protected override void OnDestroy() => LowerFlag();
 }

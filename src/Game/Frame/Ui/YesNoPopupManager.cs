@@ -22,13 +22,24 @@ public sealed class YesNoPopupManager : Behaviour
     public Action? onNo;
 
     private CanvasGroup? group;
+    private PopupBase? window;
 
     /// <summary>The live question popup, or null.</summary>
     public static YesNoPopupManager? instance => live.Current;
 
     /// <summary>True from <see cref="Show"/> until an answer.</summary>
-    public bool IsShowing { get; private set; }
+    public bool IsShowing => window is not null && window.IsOpen;
 
+    // One of the frame's fading popups: on the shared popup base, raising no board-lock flag.
+    private PopupBase Window()
+    {
+        group ??= GetComponent<CanvasGroup>();
+        window ??= PopupBase.Attach(GameObject, null, null, raisesPopupShow: false);
+        window.fadeGroup = group;
+        return window;
+    }
+
+    [StaticReset]
     internal static void ResetStatics() => live.Clear();
 
     protected override void Awake() => live.Add(this);
@@ -43,14 +54,7 @@ public sealed class YesNoPopupManager : Behaviour
         this.onYes = onYes;
         this.onNo = onNo;
         string message = text ?? "";
-        IsShowing = true;
-        group ??= GetComponent<CanvasGroup>();
-        if (group is null)
-        {
-            ShowFrame(message);
-            return;
-        }
-        PopupFade.In(group, PopupFade.DURATION, () => ShowFrame(message));
+        Window().Open(() => ShowFrame(message));
     }
 
     public void OnYes() => Answer(onYes);
@@ -61,17 +65,11 @@ public sealed class YesNoPopupManager : Behaviour
     {
         if (!IsShowing)
             return;
-        IsShowing = false;
         onYes = null;
         onNo = null;
+        // Closing before the answer runs, so an answer that asks again opens the popup afresh.
+        window!.Close(HideFrame);
         action?.Invoke();
-        group ??= GetComponent<CanvasGroup>();
-        if (group is null)
-        {
-            HideFrame();
-            return;
-        }
-        PopupFade.Out(group, PopupFade.DURATION, HideFrame);
     }
 
     private void ShowFrame(string message)

@@ -22,5 +22,6 @@ public static class GameRandom
     public static int Range(int minInclusive, int maxExclusive) => source.Next(minInclusive, maxExclusive);
 
     /// <summary>Back to a fresh clock-seeded generator.</summary>
+    [StaticReset]
     public static void Reset() => source = new Random();
 }

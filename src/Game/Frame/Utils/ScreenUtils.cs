@@ -14,6 +14,9 @@ public static class ScreenUtils
     /// <summary>The screen size in pixels; set by the host, the reference canvas by default.</summary>
     public static Vector2 Size { get; set; } = ReferenceSize;
 
+    [StaticReset]
+    internal static void ResetStatics() => Size = ReferenceSize;
+
     public static float GetScreenWidth() => Size.X;
 
     public static float GetScreenHeight() => Size.Y;

@@ -42,6 +42,9 @@ public static partial class Utils
     /// <summary>The mode being played. Starts as <see cref="Mode.JIGSAW"/>, set by the mode selection, never saved.</summary>
     public static Mode gameMode = Mode.JIGSAW;
 
+    [StaticReset]
+    internal static void ResetStatics() => gameMode = Mode.JIGSAW;
+
     public static Mode GetGameMode() => gameMode;
 
     public static void SaveGameMode(Mode mode) => gameMode = mode;

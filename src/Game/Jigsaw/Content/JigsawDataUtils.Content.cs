@@ -220,6 +220,7 @@ public static partial class JigsawDataUtils
     }
 
     /// <summary>Forgets the loaded content and starts a fresh random source (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetContentCache()
     {
         jigsawGameData = null;

@@ -308,5 +308,6 @@ public static partial class JigsawDataUtils
     public static int GetTarget(int chest) => ObscuredPrefs.GetInt(chest switch { 1 => KEY_TARGET1, 2 => KEY_TARGET2, _ => KEY_TARGET3 }, 2);
 
     /// <summary>Forgets the scene's rating popup hook (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetProgressHooks() => RatingPopupRequested = null;
 }

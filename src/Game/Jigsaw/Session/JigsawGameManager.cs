@@ -26,6 +26,9 @@ public sealed partial class JigsawGameManager : Behaviour
     /// <summary>The session of the scene; set every time one is created.</summary>
     public static JigsawGameManager? instance;
 
+    [StaticReset]
+    internal static void ResetStatics() => instance = null;
+
     public JigsawGrid? jigsawGrid;
     public GameObject? shapeTemplate;
     public RectTransform? shapeArea;

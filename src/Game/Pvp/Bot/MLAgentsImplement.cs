@@ -190,5 +190,6 @@ public class MLAgentsImplement : Behaviour
 
     public void ResetEmptyGrid() => gridStatus = new int[GRID_SIZE, GRID_SIZE];
 
+    [StaticReset]
     internal static void ResetStatics() => current = null;
 }

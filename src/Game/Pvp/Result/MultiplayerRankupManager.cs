@@ -91,5 +91,6 @@ public class MultiplayerRankupManager : TrophyBarPopup
         HideRoot();
     }
 
+    [StaticReset]
     internal static void ResetStatics() => current = null;
 }

@@ -103,5 +103,6 @@ public class MultiplayerWinLoseManager : TrophyBarPopup
         SetMedal(targetMedal, Utils.GetMedalSmallResourcePath(Math.Min(medal + 1, PvpMedals.Diamond)));
     }
 
+    [StaticReset]
     internal static void ResetStatics() => current = null;
 }

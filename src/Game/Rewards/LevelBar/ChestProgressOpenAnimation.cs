@@ -82,7 +82,6 @@ public sealed class ChestProgressOpenAnimation : Behaviour
         targetKeyObject ??= LevelBarHud.FindKeyTarget(Transform);
         KeyFlight.Play(this, _keyObjects, key, followObject, start, targetKeyObject, unchecked(numberKey * Level()), rise: true,
             () => unchecked(numberKey * Level()));
-        GameEvents.OnPopupShow.Invoke(false);
     }
 
     private (ClipPlayer?, Text?) Parts(string chestName) => chestName switch

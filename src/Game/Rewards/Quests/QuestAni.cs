@@ -24,6 +24,9 @@ public sealed class QuestAni : Behaviour
 
     public static QuestAni? instance;
 
+    [StaticReset]
+    internal static void ResetStatics() => instance = null;
+
     public GameObject? questComplete;
     public GameObject? questCompleteFrame;
     public ClipPlayer? animQuestComplete;
@@ -35,7 +38,6 @@ public sealed class QuestAni : Behaviour
 
     protected override void Awake()
     {
-        RewardStatics.Register();
         if (instance != null && instance != this)
         {
             Destroy(GameObject);

@@ -51,12 +51,14 @@ public sealed partial class QuestManager : Behaviour
     /// <summary>The persistent manager; null until one was created.</summary>
     public static QuestManager? instance;
 
+    [StaticReset]
+    internal static void ResetStatics() => instance = null;
+
     private static List<QuestItem>? Quests => GameManager.CurrentGameData?.questConfig?.quests;
 
     /// <summary>Creates the persistent manager with its popup when there is none yet; returns the live one.</summary>
     public static QuestManager GetOrCreate()
     {
-        RewardStatics.Register();
         if (instance != null)
             return instance;
         return QuestPopupLayout.Build();

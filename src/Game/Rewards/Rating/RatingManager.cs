@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tessolin.Game.Frame;
 using Tessolin.Game.Services;
 using Tessolin.Platform;
@@ -22,8 +21,6 @@ public sealed class RatingManager : Behaviour
     public const string REASON_BAD_EXPERIENCE = "rating_bad_experience";
     public const string REASON_TOO_MANY_ADS = "rating_too_many_ads";
     public const string REASON_TOO_MANY_BUGS = "rating_too_many_bugs";
-
-    private const float HIDDEN_SCALE = 0.01f;
 
     /// <summary>The app-details page of the running app in the store.</summary>
     public static readonly string DefaultStorePageUrl = "https://play.google.com/store/apps/details?id=" + Application.Identifier;
@@ -56,7 +53,12 @@ public sealed class RatingManager : Behaviour
     /// <summary>The ticked reasons, in the order they were ticked.</summary>
     public List<string> reasons = new();
 
+    private PopupBase? ratingWindow;
+    private PopupBase? reasonWindow;
+    private PopupBase? storeWindow;
+
     /// <summary>Puts <see cref="StorePageUrl"/> back to its default (for tests).</summary>
+    [StaticReset]
     public static void ResetStatics() => StorePageUrl = DefaultStorePageUrl;
 
     protected override void OnEnable() => GameEvents.OnShowRatingPopup += OnShowRatingPopup;
@@ -65,14 +67,13 @@ public sealed class RatingManager : Behaviour
 
     public void OnShowRatingPopup()
     {
-        GameEvents.OnPopupShow.Invoke(true);
         int reward = GameManager.CurrentGameData?.keysAfterRatingCompleted ?? 0;
         string text = reward.ToString(CultureInfo.InvariantCulture) + " keys";
         if (keyNumber is not null)
             keyNumber.Value = text;
         if (keyNumber2 is not null)
             keyNumber2.Value = text;
-        ScaleIn(ratingPopup);
+        ScaleIn(ref ratingWindow, ratingPopup);
         OnStar5Click();
     }
 
@@ -101,16 +102,15 @@ public sealed class RatingManager : Behaviour
 
     public void OnLaterClick()
     {
-        GameEvents.OnPopupShow.Invoke(false);
         GameManager.OnLaterClick();
         OnHideRatingPopup();
     }
 
-    /// <summary>Hides the backdrop and the rating popup; raises no event.</summary>
+    /// <summary>Hides the backdrop and the rating popup.</summary>
     public void OnHideRatingPopup()
     {
         dimBackground?.SetActive(false);
-        ratingPopup?.SetActive(false);
+        HideWindow(ratingWindow, ratingPopup);
     }
 
     public void OnBadExperienceClick() => Toggle(REASON_BAD_EXPERIENCE, badExperienceUnCheck, badExperienceChecked);
@@ -135,38 +135,27 @@ public sealed class RatingManager : Behaviour
         OnHideRatingReasonPopup();
     }
 
-    public void OnShowRatingReasonPopup()
-    {
-        GameEvents.OnPopupShow.Invoke(true);
-        ScaleIn(ratingReasonPopup);
-    }
+    public void OnShowRatingReasonPopup() => ScaleIn(ref reasonWindow, ratingReasonPopup);
 
     public void OnHideRatingReasonPopup()
     {
-        GameEvents.OnPopupShow.Invoke(false);
         dimBackground?.SetActive(false);
-        ratingReasonPopup?.SetActive(false);
+        HideWindow(reasonWindow, ratingReasonPopup);
         GameManager.OnRated();
     }
 
-    public void OnShowAskRateStorePopup()
-    {
-        GameEvents.OnPopupShow.Invoke(true);
-        ScaleIn(askRateStorePopup);
-    }
+    public void OnShowAskRateStorePopup() => ScaleIn(ref storeWindow, askRateStorePopup);
 
     public void OnAskRateStoreOK()
     {
         OnHideAskRateStorePopup();
         OpenStorePage();
-        GameEvents.OnPopupShow.Invoke(false);
     }
 
     public void OnHideAskRateStorePopup()
     {
-        GameEvents.OnPopupShow.Invoke(false);
         dimBackground?.SetActive(false);
-        askRateStorePopup?.SetActive(false);
+        HideWindow(storeWindow, askRateStorePopup);
     }
 
     private static void OpenStorePage()
@@ -191,18 +180,25 @@ public sealed class RatingManager : Behaviour
         GameEvents.OnKeyChange.Invoke();
     }
 
-    private void ScaleIn(GameObject? popup)
+    /// <summary>Opens one of the three popups over the backdrop (a missing popup still locks the board while "open").</summary>
+    private void ScaleIn(ref PopupBase? window, GameObject? popup)
     {
-        if (popup is null)
-            return;
-        RectTransform t = popup.Transform;
-        t.KillTweens();
-        t.LocalScale = new Vector2(HIDDEN_SCALE);
-        t.TweenScale(1f, SHOW_DURATION).SetEase(Ease.InOutBack).SetUpdate(true).OnStart(() =>
+        if (window is null)
         {
+            window = PopupBase.Attach(GameObject, popup, popup?.Transform);
+            window.openDuration = SHOW_DURATION;
+        }
+        if (popup is not null)
             dimBackground?.SetActive(true);
-            popup.SetActive(true);
-        });
+        window.Open();
+    }
+
+    private static void HideWindow(PopupBase? window, GameObject? popup)
+    {
+        if (window is not null)
+            window.Hide();
+        else
+            popup?.SetActive(false);
     }
 
     private void SetStars(int count)

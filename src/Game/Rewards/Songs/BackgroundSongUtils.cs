@@ -71,5 +71,6 @@ public static class BackgroundSongUtils
     }
 
     /// <summary>Forgets the previewed song (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics() => curTrailSongId = "";
 }

@@ -29,6 +29,9 @@ public sealed partial class SpinManager : Behaviour
     /// <summary>The wheel's slots for the whole process: built at an opening when absent, rebuilt after every payout.</summary>
     public static SpinRewardConfig[]? sConfigReward;
 
+    [StaticReset]
+    internal static void ResetStatics() => sConfigReward = null;
+
     public List<Text> RewardTexts = new();
     public RectTransform? RotateObject;
     public GameObject? Free;
@@ -67,7 +70,6 @@ public sealed partial class SpinManager : Behaviour
     /// <summary>Opens the wheel: configuration, skin pair and free-spin time read afresh; the spin lock is cleared.</summary>
     public void Show()
     {
-        RewardStatics.Register();
         popup?.Open();
         dim?.SetActive(true);
         spinPopup?.SetActive(true);

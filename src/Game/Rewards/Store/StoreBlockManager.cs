@@ -289,5 +289,6 @@ public sealed class StoreBlockManager : Behaviour
     }
 
     /// <summary>Forgets the live store (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics() => instance = null;
 }

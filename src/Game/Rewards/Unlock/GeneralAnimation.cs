@@ -6,9 +6,9 @@ namespace Tessolin.Game.Rewards;
 
 /// <summary>
 /// The persistent layer of the unlock popups: the popup that announces a newly owned block skin (its picture
-/// "Blocks/Items_2/&lt;id&gt;B" and its name) and the one that announces a newly bought song (its name). Each opening
-/// raises <see cref="GameEvents.OnPopupShow"/> with true and restarts the popup's clip "animation"; each closing raises
-/// it with false. Every shown skin popup counts once for the skin-unlock achievements (nothing is counted when no quest
+/// "Blocks/Items_2/&lt;id&gt;B" and its name) and the one that announces a newly bought song (its name). Each stands on
+/// a <see cref="PopupBase"/>: opening raises <see cref="GameEvents.OnPopupShow"/> with true (once while it stays open;
+/// showing it again refreshes it and restarts its clip "animation"), closing raises it with false. Every shown skin popup counts once for the skin-unlock achievements (nothing is counted when no quest
 /// manager exists). The first component publishes itself in <see cref="instance"/>, answers
 /// <see cref="FrameServices.ShowUnlockBlockPopup"/> and survives scene loads; a later copy destroys its own object.
 /// </summary>
@@ -16,8 +16,6 @@ public sealed class GeneralAnimation : Behaviour
 {
     /// <summary>The clip both popups play on track 0.</summary>
     public const string ClipName = "animation";
-
-    private static readonly Action resetStatics = ResetStatics;
 
     /// <summary>The live component; null until one was created.</summary>
     public static GeneralAnimation? instance;
@@ -34,18 +32,19 @@ public sealed class GeneralAnimation : Behaviour
     public ClipPlayer? animUnlockSong;
 
     private Action<BlockItem>? hook;
+    private PopupBase? blockWindow;
+    private PopupBase? songWindow;
 
     /// <summary>Builds the persistent layer when there is none yet; returns the live one.</summary>
     public static GeneralAnimation EnsureCreated()
     {
-        if (!HeadlessHost.StaticResets.Contains(resetStatics))
-            HeadlessHost.StaticResets.Add(resetStatics);
         if (instance != null)
             return instance;
         return GeneralAnimationLayout.Build();
     }
 
     /// <summary>Forgets the live component (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics() => instance = null;
 
     protected override void Awake()
@@ -68,7 +67,6 @@ public sealed class GeneralAnimation : Behaviour
     /// <summary>Shows the skin popup for <paramref name="item"/> (again, when open: new picture and name, animation from the start) and counts the unlock.</summary>
     public void ShowUnlockBlockPopup(BlockItem item)
     {
-        GameEvents.OnPopupShow.Invoke(true);
         if (blockImage != null)
         {
             if (ResourceIds.IsSafe(item?.id))
@@ -78,7 +76,7 @@ public sealed class GeneralAnimation : Behaviour
         }
         if (blockName != null)
             blockName.Value = item?.name ?? "";
-        unlockSuccessAni?.SetActive(true);
+        (blockWindow ??= PopupBase.Attach(GameObject, unlockSuccessAni, null)).Open();
         unlockSuccessAniFrame?.SetActive(true);
         Play(animUnlockBlock);
         QuestManager.instance?.UnlockSkin();
@@ -87,8 +85,7 @@ public sealed class GeneralAnimation : Behaviour
     /// <summary>Closes the skin popup; bound to its close button.</summary>
     public void CloseUnlockBlockPopup()
     {
-        GameEvents.OnPopupShow.Invoke(false);
-        unlockSuccessAni?.SetActive(false);
+        blockWindow?.Hide();
         unlockSuccessAniFrame?.SetActive(false);
         animUnlockBlock?.AnimationState.ClearTracks();
     }
@@ -96,10 +93,9 @@ public sealed class GeneralAnimation : Behaviour
     /// <summary>Shows the song popup with <paramref name="name"/>, the bought song's name.</summary>
     public void ShowUnlockSongPopup(string? name)
     {
-        GameEvents.OnPopupShow.Invoke(true);
         if (songName != null)
             songName.Value = name ?? "";
-        unlockSuccessSongAni?.SetActive(true);
+        (songWindow ??= PopupBase.Attach(GameObject, unlockSuccessSongAni, null)).Open();
         unlockSuccessSongAniFrame?.SetActive(true);
         Play(animUnlockSong);
     }
@@ -107,9 +103,8 @@ public sealed class GeneralAnimation : Behaviour
     /// <summary>Closes the song popup; bound to its close button.</summary>
     public void CloseUnlockSongPopup()
     {
-        GameEvents.OnPopupShow.Invoke(false);
         animUnlockSong?.AnimationState.ClearTracks();
-        unlockSuccessSongAni?.SetActive(false);
+        songWindow?.Hide();
         unlockSuccessSongAniFrame?.SetActive(false);
     }
 

@@ -42,11 +42,11 @@ public sealed class AdsManager : Behaviour
     }
 
     /// <summary>Forgets the facade and the rules' time stamp (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics()
     {
         instance = null;
         UmpManager.instance = null;
-        AdsRules.ResetStatics();
     }
 
     protected override void Awake()

@@ -15,6 +15,7 @@ public static class AdsRules
     public static long lastTimeRequestRewardsAds;
 
     /// <summary>Forgets the time stamp (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics() => lastTimeRequestRewardsAds = 0;
 
     /// <summary>

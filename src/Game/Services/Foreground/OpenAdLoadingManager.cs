@@ -1,3 +1,4 @@
+using Tessolin.Game.Frame;
 using System.Collections;
 using System.Globalization;
 using Tessolin.Platform;
@@ -123,6 +124,7 @@ public sealed class OpenAdLoadingManager : Behaviour
         }
     }
 
+    [StaticReset]
     public static void ResetStatics()
     {
         instance = null;

@@ -1,3 +1,4 @@
+using Tessolin.Game.Frame;
 namespace Tessolin.Game.Services;
 
 /// <summary>
@@ -9,5 +10,6 @@ public static class CloudProfile
     public static ICloudProfile? Current { get; set; }
 
     /// <summary>Forgets the cloud copy (a new run, or between tests).</summary>
+    [StaticReset]
     public static void Reset() => Current = null;
 }

@@ -71,6 +71,7 @@ public sealed partial class LoginManager : Behaviour
     private Action<int>? onSuccess;
     private Action<int>? onFail;
     private ISignIn? listenedSignIn;
+    private PopupBase? window;
 
     // Bumped by every Show and Close, so an answer for an earlier opening is recognised and dropped.
     private int opening;
@@ -88,9 +89,10 @@ public sealed partial class LoginManager : Behaviour
     public string NameInput { get; set; } = "";
 
     /// <summary>True from <see cref="Show"/> until <see cref="Close"/>.</summary>
-    public bool IsShown { get; private set; }
+    public bool IsShown => window is not null && window.IsOpen;
 
     /// <summary>Forgets every dialog and the installed sign-in (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics()
     {
         ForgetInstances();
@@ -125,14 +127,14 @@ public sealed partial class LoginManager : Behaviour
         this.onSuccess = onSuccess;
         this.onFail = onFail;
         opening++;
-        IsShown = true;
         AddListeners();
-        GameEvents.OnPopupShow.Invoke(true);
         // Laid out at once rather than when the fade starts, so a step taken in the same frame is not undone.
         LayOutForm();
-        CanvasGroup? group = canvasGroup ??= LoginPopupRoot?.GetComponent<CanvasGroup>();
-        if (group != null)
-            PopupFade.In(group, PopupFade.DURATION, () => LoginPopupRoot?.SetActive(true));
+        canvasGroup ??= LoginPopupRoot?.GetComponent<CanvasGroup>();
+        // One of the frame's fading popups: it raises no board-lock flag.
+        window ??= PopupBase.Attach(GameObject, null, null, raisesPopupShow: false);
+        window.fadeGroup = canvasGroup;
+        window.Open(() => LoginPopupRoot?.SetActive(true));
     }
 
     /// <summary>
@@ -145,14 +147,7 @@ public sealed partial class LoginManager : Behaviour
         RemoveListeners();
         if (!IsShown)
             return;
-        IsShown = false;
-        GameEvents.OnPopupShow.Invoke(false);
-        if (canvasGroup == null)
-        {
-            HideAll();
-            return;
-        }
-        PopupFade.Out(canvasGroup, PopupFade.DURATION, HideAll);
+        window!.Close(HideAll);
     }
 
     /// <summary>The Google button: asks the sign-in service; the answer comes back on the main thread.</summary>

@@ -1,3 +1,4 @@
+using Tessolin.Game.Frame;
 using Tessolin.Platform;
 using Tessolin.Platform.Services;
 
@@ -128,6 +129,7 @@ public sealed class FCMManager : Behaviour
     }
 
     /// <summary>Forgets the live manager (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics()
     {
         instance = null;

@@ -111,5 +111,6 @@ public sealed class PushNotificationCard : Behaviour
         showing = false;
     }
 
+    [StaticReset]
     public static void ResetStatics() => instance = null;
 }

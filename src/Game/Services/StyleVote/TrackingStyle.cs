@@ -37,6 +37,8 @@ public sealed class TrackingStyle : Behaviour
     /// <summary>The look being voted on: 1 the new one, 0 the old one.</summary>
     public int curStyle;
 
+    private PopupBase? window;
+
     protected override void Awake()
     {
         if (instance != null && instance != this)
@@ -54,13 +56,15 @@ public sealed class TrackingStyle : Behaviour
     }
 
     /// <summary>Forgets the popup (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics() => instance = null;
 
     /// <summary>Opens the vote on the new look.</summary>
     public void Show()
     {
         curStyle = 1;
-        rootPopup?.SetActive(true);
+        // On the shared popup base; the vote is shown on the Classic home, with no board to lock, and raises no flag.
+        (window ??= PopupBase.Attach(GameObject, rootPopup, null, raisesPopupShow: false)).Open();
         askAboutSkin?.SetActive(true);
     }
 
@@ -76,7 +80,10 @@ public sealed class TrackingStyle : Behaviour
 
     public void HideAll()
     {
-        rootPopup?.SetActive(false);
+        if (window is not null)
+            window.Hide();
+        else
+            rootPopup?.SetActive(false);
         askAboutSkin?.SetActive(false);
         askReasonDontLike?.SetActive(false);
         askChangeStyle?.SetActive(false);

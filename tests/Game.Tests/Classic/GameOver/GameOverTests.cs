@@ -1,5 +1,6 @@
 using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
+using Tessolin.Game.Rewards;
 using Tessolin.Game.Services;
 using Tessolin.Game.Tests.Services.Fakes;
 using Tessolin.Platform;
@@ -238,6 +239,29 @@ public sealed class GameOverTests : GameOverScene
         Host.Advance(2.5);
         Assert.True(ResultPanelShown);
         Assert.Equal(ratingPrompts, prompts);
+    }
+
+    [Fact]
+    public void TheRatingPromptClosingOverTheResultPanel_KeepsTheBoardLocked_AndLeavingBalancesTheFlag()
+    {
+        GameData record = OneMoveLeft();
+        StartScene(record);
+        GameEvents.OnNewBest.Invoke();
+        Assert.True(Grid.TryPlace(Slot(0), 0));
+        PastTheBanner();
+        Host.Advance(4 + RatingManager.SHOW_DURATION + 0.2);
+        RatingManager rating = EngineObject.FindObjectOfType<RatingManager>()!;
+        Assert.True(rating.ratingPopup!.ActiveSelf);
+
+        rating.OnLaterClick();
+        Host.Frame();
+        Assert.True(BoardLocked);
+        DragToHold(1);
+        Assert.False(Hold.FrameOccupied);
+
+        Popup.OnBackHome();
+        Assert.Equal(PopupShows.Count(f => f), PopupShows.Count(f => !f));
+        Assert.False(PopupBase.AnyOpen);
     }
 
     [Theory]

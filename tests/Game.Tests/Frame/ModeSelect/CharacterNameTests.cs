@@ -47,7 +47,7 @@ public sealed class CharacterNameTests
     [Fact]
     public void The_store_keeps_the_cleaned_name_and_reads_a_tampered_preference_back_clean()
     {
-        using var host = new HeadlessHost();
+        using HeadlessHost host = GameHost.Start();
         JigsawDataUtils.SetCharacterName("  Rowan\u0000  ");
         Assert.Equal("Rowan", PlayerPrefs.GetString(JigsawDataUtils.KEY_CHARACTER_NAME, ""));
         Assert.True(JigsawDataUtils.IsExistCharacterName());
@@ -61,7 +61,7 @@ public sealed class CharacterNameTests
     [Fact]
     public void Random_names_come_from_the_list_and_an_empty_or_broken_list_gives_nothing_or_the_built_in_one()
     {
-        using var host = new HeadlessHost();
+        using HeadlessHost host = GameHost.Start();
         JigsawDataUtils.ResetCharacterNameCache();
         List<string> builtIn = JigsawDataUtils.LoadCharacterNameConfig().characterNames!;
         Assert.True(builtIn.Count >= 20);

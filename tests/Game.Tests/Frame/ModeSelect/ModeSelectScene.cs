@@ -16,9 +16,7 @@ internal sealed class ModeSelectScene : IDisposable
 {
     public ModeSelectScene()
     {
-        Host = new HeadlessHost();
-        GameSetup.Configure(Host.Engine);
-        ResetScreenStatics();
+        Host = GameHost.Start();
         PlatformServices.Analytics = Analytics;
         FireBaseInit.firebaseReady = true;
     }
@@ -91,16 +89,5 @@ internal sealed class ModeSelectScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetScreenStatics();
-        FireBaseInit.firebaseReady = false;
-    }
-
-    private static void ResetScreenStatics()
-    {
-        SelectModeManager.ResetStatics();
-        LoginManager.ResetStatics();
-        CharacterNameManager.ResetStatics();
-        CloudProfile.Reset();
-        JigsawDataUtils.ResetCharacterNameCache();
     }
 }

@@ -12,13 +12,8 @@ public abstract class UiTestBase : FrameTestBase
 {
     public const string TestScene = "UiTest";
 
-    private static readonly Action resetUi = FrameUiStatics.Reset;
-
     protected UiTestBase()
     {
-        if (!HeadlessHost.StaticResets.Contains(resetUi))
-            HeadlessHost.StaticResets.Add(resetUi);
-        FrameUiStatics.Reset();
         Host.Engine.Scenes.Register(TestScene, _ => { });
         Host.LoadScene(TestScene);
     }

@@ -26,7 +26,7 @@ public sealed class RatingPromptTests : ClassicSceneFixture
     private string[] ReasonEvents => analytics.Events.Select(e => e.Name).Where(n => n.StartsWith("bad_reason_rating_", StringComparison.Ordinal)).ToArray();
 
     [Fact]
-    public void FiveStars_PayTheKeysOnce_SaveRated_AndOfferTheStorePage()
+    public void FiveStars_PayTheKeysOnce_SaveRated_AndOfferTheStorePage_Mend_EachPopupBalancesItsFlag()
     {
         Start(rated: false);
         Func<string, bool>? previous = Application.LinkOpener;
@@ -60,7 +60,8 @@ public sealed class RatingPromptTests : ClassicSceneFixture
             Assert.Equal(["https://play.google.com/store/apps/details?id=" + Application.Identifier], opened);
             Assert.False(Rating.askRateStorePopup.ActiveSelf);
             Assert.False(Rating.dimBackground.ActiveSelf);
-            Assert.Equal([true, true, false, false], popupShows);
+            // Each of the two popups raises and lowers the flag once (not the rating popup's true left open under the store popup).
+            Assert.Equal([true, false, true, false], popupShows);
 
             // Opened again somehow: a rated game earns nothing more.
             OpenPrompt();

@@ -30,7 +30,7 @@ public sealed class UnlockPopupTests : FrameTestBase
     private static QuestItem Quest(string id) => GameManager.CurrentGameData!.questConfig!.quests!.Single(q => q.id == id);
 
     [Fact]
-    public void BoughtAndWonSkins_EachShowThePopup_AndEachCountsOnce()
+    public void BoughtAndWonSkins_EachShowThePopup_AndEachCountsOnce_Mend_TheFlagIsRaisedOnceWhileOpen()
     {
         InstallWithSkins(1000);
         QuestManager.GetOrCreate();
@@ -66,7 +66,8 @@ public sealed class UnlockPopupTests : FrameTestBase
 
         Assert.False(popup.unlockSuccessAni.ActiveInHierarchy);
         Assert.Null(popup.animUnlockBlock.AnimationState.GetCurrent(0));
-        Assert.Equal([true, true, true, false], popupShows);
+        // Shown again while open, the popup refreshes without raising the flag again, so one close balances it.
+        Assert.Equal([true, false], popupShows);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessolin.Game.Frame;
 using Tessolin.Game.Rewards;
 using Tessolin.Game.Services;
@@ -19,6 +18,9 @@ public sealed class GetRotationBoard : Behaviour
     /// <summary>Seconds between the end of a watched video and the keys.</summary>
     public const float KEY_DELAY = 1f;
 
+    /// <summary>Seconds of the popup's opening growth.</summary>
+    public const float OPEN_DURATION = 1.2f;
+
     public GameObject? dimBackground;
     public GameObject? getRotationPopup;
     public Text? numberKeysGetFromAds;
@@ -33,7 +35,7 @@ public sealed class GetRotationBoard : Behaviour
     public float timeout = RewardedVideoRequest.TIMEOUT;
 
     private RewardedVideoRequest? request;
-    private bool raisedPopupShow;
+    private PopupBase? popup;
 
     /// <summary>True while the popup is shown.</summary>
     public bool IsOpen => getRotationPopup is not null && getRotationPopup.ActiveSelf;
@@ -41,37 +43,30 @@ public sealed class GetRotationBoard : Behaviour
     /// <summary>The current request, or null.</summary>
     public RewardedVideoRequest? Request => request;
 
-    protected override void OnDestroy() => request?.Cancel();
-
-    protected override void OnDisable()
+    private PopupBase Popup
     {
-        // Switched off while open: the board must not stay locked by this popup.
-        if (raisedPopupShow)
+        get
         {
-            raisedPopupShow = false;
-            GameEvents.OnPopupShow.Invoke(false);
+            if (popup is null)
+            {
+                popup = PopupBase.Attach(GameObject, dimBackground, getRotationPopup?.Transform);
+                popup.openDuration = OPEN_DURATION;
+                popup.realTime = false;
+            }
+            return popup;
         }
     }
+
+    protected override void OnDestroy() => request?.Cancel();
 
     /// <summary>Opens the popup with the reward "x" + keys.</summary>
     public void OnShowGetRotationBoard()
     {
         try
         {
-            if (!raisedPopupShow)
-            {
-                raisedPopupShow = true;
-                GameEvents.OnPopupShow.Invoke(true);
-            }
-            dimBackground?.SetActive(true);
             if (numberKeysGetFromAds is not null)
                 numberKeysGetFromAds.Value = "x" + (GameManager.CurrentGameData?.watchAdsGetKeys ?? 0);
-            if (getRotationPopup is null)
-                return;
-            RectTransform t = getRotationPopup.Transform;
-            t.KillTweens();
-            t.LocalScale = new Vector2(0.01f);
-            t.TweenScale(1f, 1.2f).SetEase(Ease.InOutBack).OnStart(() => getRotationPopup.SetActive(true));
+            Popup.Open();
         }
         catch (Exception ex)
         {
@@ -79,17 +74,8 @@ public sealed class GetRotationBoard : Behaviour
         }
     }
 
-    /// <summary>Closes the popup; the board takes touches again.</summary>
-    public void OnHideGetRotationBoard()
-    {
-        if (raisedPopupShow)
-        {
-            raisedPopupShow = false;
-            GameEvents.OnPopupShow.Invoke(false);
-        }
-        dimBackground?.SetActive(false);
-        getRotationPopup?.SetActive(false);
-    }
+    /// <summary>Closes the popup at once; the board takes touches again.</summary>
+    public void OnHideGetRotationBoard() => popup?.Hide();
 
     /// <summary>The watch button: requests a video (one request at a time).</summary>
     public void OnShowRewardedVideoAds()

@@ -1,0 +1,139 @@
+using Tessolin.Game.Classic;
+using Tessolin.Game.Frame;
+using Tessolin.Game.Rewards;
+using Tessolin.Platform;
+
+namespace Tessolin.Game.Tests.Classic.Popups;
+
+/// <summary>
+/// Every modal popup of the Classic play scene, opened and closed the way the player does: the board-lock flag
+/// ends balanced (as many falses as trues) and the board takes shapes again, also when a popup is destroyed while
+/// open or the scene is left under it. The frame's fading popups raise no flag at all.
+/// </summary>
+[Collection("Engine")]
+public sealed class ModalPopupBalanceTests : ClassicSceneFixture
+{
+    private readonly List<bool> flags = new();
+
+    private static T Find<T>() where T : class =>
+        EngineObject.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException("no " + typeof(T).Name);
+
+    private void Start()
+    {
+        StartScene(Record([], "Shape1", "Shape2", "Shape3"));
+        GameEvents.OnPopupShow += flags.Add;
+    }
+
+    private bool BoardTakesShapes => Grid.Squares.All(s => s.AcceptsShapes);
+
+    private void AssertBalancedAndUnlocked()
+    {
+        Assert.Equal(flags.Count(f => f), flags.Count(f => !f));
+        Assert.False(PopupBase.AnyOpen);
+        Assert.True(BoardTakesShapes);
+    }
+
+    private static BlockItem AnySkin() => GameManager.CurrentGameData!.blockConfig!.blocks!.First();
+
+    public static TheoryData<string> ModalPopups => new()
+    {
+        "Settings", "MoreRotations", "KeysForVideo", "Rating", "SkinUnlocked", "SongUnlocked",
+    };
+
+    private static (Action Open, Action Close) Controls(string popup) => popup switch
+    {
+        "Settings" => (() => Find<SettingsControl>().ShowSettingsPopup(), () => Find<SettingsControl>().OnContinuePress()),
+        "MoreRotations" => (() => Find<MoreRotateController>().OnShowGetRotationBoard(), () => Find<MoreRotateController>().OnHideGetRotationBoard()),
+        "KeysForVideo" => (() => Find<GetRotationBoard>().OnShowGetRotationBoard(), () => Find<GetRotationBoard>().OnHideGetRotationBoard()),
+        "Rating" => (() => GameEvents.OnShowRatingPopup.Invoke(), () => Find<RatingManager>().OnLaterClick()),
+        "SkinUnlocked" => (() => GeneralAnimation.EnsureCreated().ShowUnlockBlockPopup(AnySkin()), () => GeneralAnimation.EnsureCreated().CloseUnlockBlockPopup()),
+        "SongUnlocked" => (() => GeneralAnimation.EnsureCreated().ShowUnlockSongPopup("Dawn"), () => GeneralAnimation.EnsureCreated().CloseUnlockSongPopup()),
+        _ => throw new ArgumentOutOfRangeException(nameof(popup)),
+    };
+
+    [Theory]
+    [MemberData(nameof(ModalPopups))]
+    public void Each_modal_popup_locks_the_board_while_open_and_leaves_the_flag_balanced(string popup)
+    {
+        Start();
+        (Action open, Action close) = Controls(popup);
+
+        open();
+        open();
+        Host.Advance(1.5);
+        Assert.Equal([true], flags);
+        Assert.False(BoardTakesShapes);
+
+        close();
+        close();
+        Host.Advance(1.5);
+        AssertBalancedAndUnlocked();
+        Assert.Equal([true, false], flags);
+    }
+
+    [Fact]
+    public void Nested_popups_keep_the_board_locked_until_the_last_one_closes()
+    {
+        Start();
+        Find<SettingsControl>().ShowSettingsPopup();
+        GeneralAnimation.EnsureCreated().ShowUnlockBlockPopup(AnySkin());
+        Host.Advance(1.0);
+
+        GeneralAnimation.EnsureCreated().CloseUnlockBlockPopup();
+        Host.Advance(0.1);
+        Assert.False(BoardTakesShapes);
+
+        Find<SettingsControl>().OnContinuePress();
+        Host.Advance(1.0);
+        AssertBalancedAndUnlocked();
+    }
+
+    [Fact]
+    public void A_popup_destroyed_while_open_lowers_its_flag()
+    {
+        Start();
+        MoreRotateController more = Find<MoreRotateController>();
+        more.OnShowGetRotationBoard();
+        Host.Advance(0.5);
+        Assert.False(BoardTakesShapes);
+
+        EngineObject.Destroy(more.GameObject);
+        Host.Frame();
+
+        AssertBalancedAndUnlocked();
+    }
+
+    [Fact]
+    public void Leaving_the_scene_under_an_open_popup_unlocks_the_next_board()
+    {
+        Start();
+        Find<SettingsControl>().ShowSettingsPopup();
+        Find<GetRotationBoard>().OnShowGetRotationBoard();
+        Host.Advance(1.5);
+        Assert.Equal([true, true], flags);
+
+        LoadBoard();
+
+        AssertBalancedAndUnlocked();
+    }
+
+    [Fact]
+    public void The_frames_fading_popups_raise_no_flag()
+    {
+        Start();
+        NotificationPopupManager message = NotificationPopupManager.instance ?? NotificationPopupManager.Create();
+        YesNoPopupManager question = YesNoPopupManager.instance ?? YesNoPopupManager.Create();
+
+        message.Show("Saved");
+        question.Show("Quit?", null, null);
+        Host.Advance(0.5);
+        Assert.True(message.IsShowing && question.IsShowing);
+        message.Close();
+        question.OnNo();
+        Host.Advance(0.5);
+
+        Assert.False(message.IsShowing || question.IsShowing);
+        Assert.Empty(flags);
+        Assert.True(BoardTakesShapes);
+    }
+}
