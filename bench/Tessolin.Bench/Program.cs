@@ -14,10 +14,18 @@ public static class Program
         ["engine-frame"] = EngineFrameBench.Run,
         ["classic-drag"] = ClassicDragBench.Run,
         ["bot"] = BotBench.Run,
+        ["kill-soak"] = KillSoakBench.Run,
     };
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == KillSoakBench.ChildMode)
+            return KillSoakBench.Child(args[1]);
+        if (args.Length == 2 && args[0] == "kill-soak" && int.TryParse(args[1], out int kills) && kills > 0)
+        {
+            KillSoakBench.Run(kills);
+            return Environment.ExitCode;
+        }
         string[] names = args.Length == 0 || args.Contains("all", StringComparer.OrdinalIgnoreCase)
             ? Benchmarks.Keys.ToArray()
             : args;
@@ -31,6 +39,6 @@ public static class Program
             Console.WriteLine("== " + name);
             run();
         }
-        return 0;
+        return Environment.ExitCode;
     }
 }
