@@ -34,7 +34,7 @@ public sealed class HudNumberTests : ClassicSceneFixture
         StartScene(record);
         Host.Advance(3);
 
-        foreach (string name in new[] { "ScoreText", "BestText", "KeyNumber" })
+        foreach (string name in new[] { "ScoreText", "BestText", "KeyNumber", "LevelText" })
         {
             Text label = GameObject.Find(name)?.GetComponent<Text>() ?? EngineObject.FindObjectsOfType<Text>().First(t => t.GameObject.Name == name);
             float fittedWidth = label.PreferredWidth * label.CachedFontSize / label.FontSize;

@@ -334,7 +334,8 @@ public static class BinaryDataStream
     }
 
     private static string ProblemText(Exception ex) =>
-        "Progress cannot be saved: " + (ex is UnauthorizedAccessException ? "the save file cannot be opened. " : "the save folder cannot be written. ") + ex.Message;
+        "Progress cannot be saved: " + (ex is UnauthorizedAccessException ? "the save file cannot be opened" : "the save folder cannot be written")
+        + " (" + ex.Message + "). You can keep playing, but nothing will be kept.";
 
     private static void Remember(string path, string entry)
     {

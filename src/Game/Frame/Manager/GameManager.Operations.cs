@@ -27,8 +27,14 @@ public sealed partial class GameManager
         }
         catch (Exception ex)
         {
-            Debug.LogWarning("Save file: Error: " + ex.Message);
+            // The same failure on every placement is logged once, not once per move.
+            if (ex.Message != lastSaveError)
+                Debug.LogWarning("Save file: Error: " + ex.Message);
+            lastSaveError = ex.Message;
+            TellSaveProblem();
+            return;
         }
+        lastSaveError = null;
         TellSaveProblem();
     }
 

@@ -31,6 +31,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Unix ms at which the current stretch of play in the mode selection or a Classic scene began.</summary>
     public static long startTimeInGameScene;
 
+    // The message of the last failed save, so a failure repeated on every change is logged once.
+    private static string? lastSaveError;
+
     /// <summary>Times a record was installed by a scene load in this run (diagnostics and tests).</summary>
     internal static int LoadCount { get; private set; }
 
@@ -46,6 +49,7 @@ public sealed partial class GameManager : Behaviour
         CurrentGameData = null;
         startTimeInGameScene = 0;
         LoadCount = 0;
+        lastSaveError = null;
     }
 
     protected override void Awake() => StartCoroutine(ReadDataFile());

@@ -45,6 +45,7 @@ public static class LevelBarHud
             KeyChestHud.FromCentre(new Vector2(BarCentre.X - BarSize.X / 2f - 66f, BarCentre.Y)));
         level.HorizontalOverflow = HorizontalWrapMode.Overflow;
         level.RaycastTarget = false;
+        NumberText.FitToBox(level);
         ScoreLook.Outline(level, ScoreLook.InkOutline, 3f);
 
         RectTransform barRoot = UiFactory.Node(root, "LevelBar", BarSize, KeyChestHud.FromCentre(BarCentre));

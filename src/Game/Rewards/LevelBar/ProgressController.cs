@@ -79,7 +79,7 @@ public sealed class ProgressController : Behaviour
     {
         slider?.SetValueWithoutNotify((float)progress);
         if (levelText is not null)
-            levelText.Value = "Lv " + level.ToString(CultureInfo.InvariantCulture);
+            levelText.Value = "Lv " + NumberText.Format(level);
     }
 
     private void UpdateChestStatus(bool initLoad, GameData data)
