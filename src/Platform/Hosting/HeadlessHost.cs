@@ -122,6 +122,7 @@ public sealed class HeadlessHost : IDisposable
     private void ResetStatics()
     {
         Debug.Reset();
+        AtomicFile.BetweenRenames = null;
         Prefs.ResetAll();
         Resources.ClearCache();
         SystemClock.Reset();
