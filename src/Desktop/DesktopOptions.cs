@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
 
     public bool NoAudio { get; init; }
 
+    /// <summary>Wait for the display at each frame (vsync) instead of pacing at the game's own rate.</summary>
+    public bool VSync { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage =
@@ -37,6 +40,7 @@ internal sealed record DesktopOptions
           --screenshot NAME.png after the last frame, save the window as NAME.png in the data folder
                                 (a plain file name: letters, digits, '-', '_', '.')
           --no-audio            do not open the audio device
+          --vsync               follow the display's refresh rate (else the game draws up to 120 frames a second)
           --help                show this text
 
         Exit codes: 0 done, 1 the data folder cannot be used, 2 bad command line or unknown scene,
@@ -61,6 +65,9 @@ internal sealed record DesktopOptions
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--vsync":
+                    o = o with { VSync = true };
                     break;
                 case "--no-audio":
                     o = o with { NoAudio = true };

@@ -76,7 +76,7 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = RaylibHost.Open(new RaylibHostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Audio = !options.NoAudio }, clock);
+            host = RaylibHost.Open(new RaylibHostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Audio = !options.NoAudio, VSync = options.VSync }, clock);
         }
         catch (DisplayUnavailableException ex)
         {

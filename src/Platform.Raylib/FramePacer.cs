@@ -1,19 +1,35 @@
+using System.Runtime.InteropServices;
+
 namespace Tessolin.Platform.Raylib;
 
 /// <summary>
-/// Holds frames to a target rate by sleeping until each frame's deadline (vsync is off, so this is what keeps the
-/// loop from spinning). Deadlines follow one another at the target period, so short sleeps do not drift the rate;
-/// after a stall the schedule restarts from now instead of racing to catch up.
+/// Holds frames to a target rate: it sleeps until shortly before each frame's deadline and spins only the last
+/// <see cref="SpinSeconds"/>, which the sleep's wake-up jitter would otherwise make the frame miss. Deadlines follow
+/// one another at the target period, so short sleeps do not drift the rate; after a stall the schedule restarts
+/// from now instead of racing to catch up.
 /// </summary>
-internal sealed class FramePacer
+internal sealed partial class FramePacer
 {
     /// <summary>The rate used when the game asks for none (zero or negative).</summary>
     public const int DefaultFrameRate = 60;
 
+    /// <summary>The part of a wait spent spinning instead of asleep.</summary>
+    public const double SpinSeconds = 0.0003;
+
     private readonly IClock clock;
+    private readonly Action<double> sleep;
     private double nextDeadline = double.NaN;
 
-    public FramePacer(IClock clock) => this.clock = clock;
+    public FramePacer(IClock clock, Action<double>? sleep = null)
+    {
+        this.clock = clock;
+        this.sleep = sleep ?? Sleep;
+    }
+
+    /// <summary>Seconds spent asleep and spinning so far (for the benchmarks).</summary>
+    public double SleptSeconds { get; private set; }
+
+    public double SpunSeconds { get; private set; }
 
     /// <summary>Waits until the current frame's time at <paramref name="targetFrameRate"/> is used up.</summary>
     public void Wait(int targetFrameRate)
@@ -24,11 +40,37 @@ internal sealed class FramePacer
         if (double.IsNaN(nextDeadline) || now - nextDeadline > period)
             nextDeadline = now;
         nextDeadline += period;
-        double remaining = nextDeadline - now;
-        // Sleep most of the way; the last fraction of a millisecond is yielded away for an even rate.
-        if (remaining > 0.002)
-            Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
+        double nap = nextDeadline - now - SpinSeconds;
+        if (nap > 0)
+        {
+            sleep(nap);
+            SleptSeconds += nap;
+        }
+        double spinFrom = clock.Now;
         while (clock.Now < nextDeadline)
-            Thread.Yield();
+            Thread.SpinWait(40);
+        SpunSeconds += Math.Max(0, clock.Now - spinFrom);
     }
+
+    /// <summary>Sleeps with sub-millisecond resolution where the system offers it.</summary>
+    private static void Sleep(double seconds)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            var ts = new TimeSpec { Seconds = (long)seconds, Nanoseconds = (long)((seconds - Math.Floor(seconds)) * 1e9) };
+            NanoSleep(ref ts, IntPtr.Zero);
+            return;
+        }
+        Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(seconds * 1000.0)));
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "nanosleep")]
+    private static partial int NanoSleep(ref TimeSpec request, IntPtr remaining);
 }

@@ -28,15 +28,66 @@ internal sealed class RaylibFonts : IDisposable
     private int glyphSetVersion;
     private int[]? glyphArray;
 
+    private GlyphMap? defaultMap;
+
     private sealed class Entry(RlFont font, int version)
     {
         public RlFont Font { get; } = font;
 
         public int Version { get; } = version;
+
+        public GlyphMap Map { get; } = GlyphMap.Of(font);
     }
 
-    /// <summary>A face ready to draw: the font, and whether bold must be imitated (no bold file exists).</summary>
-    public readonly record struct Face(RlFont Font, bool FakeBold);
+    /// <summary>A face ready to draw: the font, its codepoint lookup, and whether bold must be imitated (no bold file exists).</summary>
+    public readonly record struct Face(RlFont Font, bool FakeBold, GlyphMap Map)
+    {
+        /// <summary>The glyph of a codepoint in <see cref="Font"/>: '?' (else the first glyph) when the font lacks it.</summary>
+        public int IndexOf(int codepoint) => Map.IndexOf(codepoint);
+    }
+
+    /// <summary>Codepoint → glyph index of one loaded font.</summary>
+    public sealed class GlyphMap
+    {
+        private readonly int[] codepoints;
+        private readonly int[] indices;
+        private readonly int fallback;
+
+        private GlyphMap(int[] codepoints, int[] indices)
+        {
+            this.codepoints = codepoints;
+            this.indices = indices;
+            int q = Array.BinarySearch(codepoints, '?');
+            fallback = q >= 0 ? indices[q] : 0;
+        }
+
+        public static unsafe GlyphMap Of(RlFont font)
+        {
+            int n = Math.Max(0, font.GlyphCount);
+            var cps = new int[n];
+            var idx = new int[n];
+            for (int i = 0; i < n; i++)
+            {
+                cps[i] = font.Glyphs[i].Value;
+                idx[i] = i;
+            }
+            Array.Sort(cps, idx);
+            return new GlyphMap(cps, idx);
+        }
+
+        public int IndexOf(int codepoint)
+        {
+            int i = Array.BinarySearch(codepoints, codepoint);
+            return i >= 0 ? indices[i] : fallback;
+        }
+    }
+
+    private Face DefaultFace(bool fakeBold)
+    {
+        RlFont font = Rl.GetFontDefault();
+        defaultMap ??= GlyphMap.Of(font);
+        return new Face(font, fakeBold, defaultMap);
+    }
 
     /// <summary>The default regular face's file ("" when the assets hold none).</summary>
     public string DefaultRegularPath { get; set; } = FindDefault("Comfortaa-Regular");
@@ -61,10 +112,10 @@ internal sealed class RaylibFonts : IDisposable
         NoteCodepoints(text);
         (string path, bool fakeBold) = ResolvePath(asset, bold);
         if (path.Length == 0 || failed.Contains(path))
-            return new Face(Rl.GetFontDefault(), fakeBold);
+            return DefaultFace(fakeBold);
         int size = LadderSize(pixelSize);
         if (fonts.TryGetValue((path, size), out Entry? entry) && entry.Version == glyphSetVersion)
-            return new Face(entry.Font, fakeBold);
+            return new Face(entry.Font, fakeBold, entry.Map);
         if (entry is not null)
             Rl.UnloadFont(entry.Font);
         RlFont font = Load(path, size);
@@ -73,10 +124,11 @@ internal sealed class RaylibFonts : IDisposable
             fonts.Remove((path, size));
             failed.Add(path);
             Debug.LogWarning("Fonts: could not load " + Path.GetFileName(path) + "; using the built-in face");
-            return new Face(Rl.GetFontDefault(), fakeBold);
+            return DefaultFace(fakeBold);
         }
-        fonts[(path, size)] = new Entry(font, glyphSetVersion);
-        return new Face(font, fakeBold);
+        entry = new Entry(font, glyphSetVersion);
+        fonts[(path, size)] = entry;
+        return new Face(font, fakeBold, entry.Map);
     }
 
     private RlFont Load(string path, int size)

@@ -20,8 +20,12 @@ public sealed class RaylibHost : IDisposable
 
     public const double ForcedCloseWindowSeconds = 3.0;
 
-    /// <summary>The frame rate while minimized, to spare the machine.</summary>
-    public const int MinimizedFrameRate = 20;
+    /// <summary>
+    /// The frame rate while the window is minimized or not focused, so a game left in the background costs almost
+    /// nothing. Time keeps flowing from the clock, so timers and tweens are where they should be when the player
+    /// comes back; the first frame after focus returns runs at the full rate again.
+    /// </summary>
+    public const int BackgroundFrameRate = 10;
 
     private static int opened;
 
@@ -34,6 +38,10 @@ public sealed class RaylibHost : IDisposable
     private readonly ToastOverlay toast;
     private readonly IClock clock;
     private readonly FramePacer pacer;
+    private readonly int displayRate;
+    private readonly bool vsync;
+    private readonly int backgroundRate;
+    private bool wasBackground;
     private readonly Queue<double> closeTimes = new();
     private int closeRequestsSeen;
     private string? captureName;
@@ -43,6 +51,9 @@ public sealed class RaylibHost : IDisposable
     {
         this.clock = clock;
         pacer = new FramePacer(clock);
+        vsync = options.VSync;
+        backgroundRate = options.BackgroundFrameRate;
+        displayRate = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
         viewport = new Viewport(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         renderer = new RaylibRenderer(viewport, textures, fonts);
         input = new RaylibInput(viewport);
@@ -87,8 +98,8 @@ public sealed class RaylibHost : IDisposable
         {
             // Raylib's own notices would flood the console; failures that matter are reported through the log.
             Rl.SetTraceLogLevel(TraceLogLevel.Error);
-            // No MSAA, no vsync: the host paces frames itself.
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // No MSAA. Without vsync the host paces frames itself; with it the buffer swap waits for the display.
+            Rl.SetConfigFlags(options.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
             Rl.InitWindow(w, h, options.Title);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -152,6 +163,7 @@ public sealed class RaylibHost : IDisposable
     private bool RunFrame(Engine engine, string? captureIfQuitting)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        FrameStarting?.Invoke();
         viewport.Update(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Rl.BeginDrawing();
         Rl.ClearBackground(RaylibColors.Letterbox);
@@ -166,11 +178,54 @@ public sealed class RaylibHost : IDisposable
             LastScreenshotPath = ScreenCapture.Capture(captureName) ?? LastScreenshotPath;
             captureName = null;
         }
+        renderer.FinishFrameCount();
+        BeforePresent?.Invoke();
         Rl.EndDrawing();
+        AfterPresent?.Invoke();
+        if (FrameCount == 0)
+            Debug.Log("Window: first frame shown");
         FrameCount++;
-        pacer.Wait(Rl.IsWindowMinimized() ? MinimizedFrameRate : engine.TimeState.TargetFrameRate);
+        bool background = backgroundRate > 0 && InBackground;
+        if (background != wasBackground)
+        {
+            wasBackground = background;
+            Debug.Log(background ? "Window: in the background, drawing " + backgroundRate + " frames a second" : "Window: in front, drawing at the full rate");
+        }
+        pacer.Wait(FrameRateFor(engine.TimeState.TargetFrameRate, background, backgroundRate, vsync, displayRate));
         return !engine.QuitRequested;
     }
+
+    /// <summary>Whether the window is minimized or another window has the focus.</summary>
+    public bool InBackground => Rl.IsWindowMinimized() || !Rl.IsWindowFocused();
+
+    /// <summary>
+    /// The rate the pacer holds: the background rate in the background (unless it is 0); with vsync the display's
+    /// rate (the swap already waits for it; the pacer only stops a driver that ignores vsync from racing); else the
+    /// game's own target.
+    /// </summary>
+    internal static int FrameRateFor(int target, bool background, int backgroundRate, bool vsync, int displayRate)
+    {
+        if (background && backgroundRate > 0)
+            return backgroundRate;
+        if (vsync && displayRate > 0)
+            return displayRate;
+        return target;
+    }
+
+    /// <summary>Called first thing in each frame; for the benchmarks.</summary>
+    public Action? FrameStarting { get; set; }
+
+    /// <summary>Called after the frame is drawn, right before it is presented (the buffer swap); for the benchmarks.</summary>
+    public Action? BeforePresent { get; set; }
+
+    /// <summary>Called right after the frame is presented, before the pacer's wait; for the benchmarks.</summary>
+    public Action? AfterPresent { get; set; }
+
+    /// <summary>GPU draw calls of the last frame (the engine's and the host's letterbox bars).</summary>
+    public int DrawCallsLastFrame => renderer.DrawCallsLastFrame;
+
+    /// <summary>The display's refresh rate in Hz as the window system reports it (0 when unknown).</summary>
+    public int DisplayRefreshRate => displayRate;
 
     private void WatchCloseRequests(Engine engine)
     {
@@ -192,21 +247,22 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Forgets earlier close-button presses, so an engine that takes over the window starts with none.</summary>
     internal void ForgetCloseRequests() => closeTimes.Clear();
 
-    /// <summary>Covers whatever lies outside the canvas with the bar colour.</summary>
+    /// <summary>Covers whatever lies outside the canvas with the bar colour (in one batch with whatever follows).</summary>
     private void DrawBars()
     {
         Letterbox lb = viewport.Current;
         (float x, float y, float w, float h) = lb.CanvasArea;
         int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
         int right = (int)MathF.Ceiling(x + w), bottom = (int)MathF.Ceiling(y + h);
+        Color bar = RaylibColors.LetterboxColor;
         if (left > 0)
-            Rl.DrawRectangle(0, 0, left, lb.WindowHeight, RaylibColors.Letterbox);
+            renderer.FillWindowRect(0, 0, left, lb.WindowHeight, bar);
         if (right < lb.WindowWidth)
-            Rl.DrawRectangle(right, 0, lb.WindowWidth - right, lb.WindowHeight, RaylibColors.Letterbox);
+            renderer.FillWindowRect(right, 0, lb.WindowWidth - right, lb.WindowHeight, bar);
         if (top > 0)
-            Rl.DrawRectangle(0, 0, lb.WindowWidth, top, RaylibColors.Letterbox);
+            renderer.FillWindowRect(0, 0, lb.WindowWidth, top, bar);
         if (bottom < lb.WindowHeight)
-            Rl.DrawRectangle(0, bottom, lb.WindowWidth, lb.WindowHeight - bottom, RaylibColors.Letterbox);
+            renderer.FillWindowRect(0, bottom, lb.WindowWidth, lb.WindowHeight - bottom, bar);
     }
 
     /// <summary>Releases textures, fonts and audio and closes the window.</summary>

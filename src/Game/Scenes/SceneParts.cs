@@ -8,7 +8,8 @@ namespace Tessolin.Game.Scenes;
 public static class SceneParts
 {
     /// <summary>
-    /// The persistent objects every scene relies on (the scene loader's overlay and the quest manager), created when
+    /// The persistent objects every scene relies on (the scene loader's overlay, the quest manager, the frame-rate
+    /// helper), created when
     /// they do not exist yet, so a scene works whichever scene the run started in.
     /// </summary>
     public static void EnsurePersistentObjects()
@@ -22,6 +23,7 @@ public static class SceneParts
         FrameServices.CurrentBackgroundSongId ??= BackgroundSongUtils.GetCurrentBackgroundSongId;
         // Not persistent: every scene has its own watcher of trips to the background and its loading popup.
         Services.ForegroundLoadingLayout.Build();
+        FPSHelper.EnsureCreated();
     }
 
     /// <summary>The scene's keeper of the player record; it loads the record when the scene wakes.</summary>

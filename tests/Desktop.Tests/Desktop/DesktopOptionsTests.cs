@@ -14,8 +14,8 @@ public sealed class DesktopOptionsTests
     public void Every_option_is_read()
     {
         DesktopOptions o = DesktopOptions.Parse(
-            ["--data-dir", "/tmp/x", "--window", "720X1280", "--scene", "HomeV2", "--frames", "30", "--screenshot", "a.png", "--no-audio"], out _)!;
-        Assert.Equal(("/tmp/x", 720, 1280, "HomeV2", 30, "a.png", true), (o.DataDir, o.WindowWidth, o.WindowHeight, o.Scene, o.Frames, o.Screenshot, o.NoAudio));
+            ["--data-dir", "/tmp/x", "--window", "720X1280", "--scene", "HomeV2", "--frames", "30", "--screenshot", "a.png", "--no-audio", "--vsync"], out _)!;
+        Assert.Equal(("/tmp/x", 720, 1280, "HomeV2", 30, "a.png", true, true), (o.DataDir, o.WindowWidth, o.WindowHeight, o.Scene, o.Frames, o.Screenshot, o.NoAudio, o.VSync));
         Assert.True(DesktopOptions.Parse(["--help"], out _)!.Help);
     }
 
@@ -48,7 +48,7 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void Help_mentions_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "TESSOLIN_DATA_DIR", "--window", "--scene", "--frames", "--screenshot", "--no-audio", "--help" })
+        foreach (string option in new[] { "--data-dir", "TESSOLIN_DATA_DIR", "--window", "--scene", "--frames", "--screenshot", "--no-audio", "--vsync", "--help" })
             Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
     }
 }

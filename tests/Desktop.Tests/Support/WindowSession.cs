@@ -21,7 +21,7 @@ public sealed class WindowSession : IDisposable
         Debug.Reset();
         Debug.WriteToConsole = false;
         Toast.Reset();
-        Host = shared ??= RaylibHost.Open(new RaylibHostOptions { Width = width, Height = height, Audio = false }, new RealClock());
+        Host = shared ??= RaylibHost.Open(new RaylibHostOptions { Width = width, Height = height, Audio = false, BackgroundFrameRate = 0 }, new RealClock());
         Host.ForgetCloseRequests();
         Engine = new Engine(new RealClock(), Host.Input, Host.Renderer, Host.TextMeasurer);
         Painter = Engine.GetSystem<QuadPainter>();

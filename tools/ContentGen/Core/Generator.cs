@@ -32,13 +32,15 @@ public sealed class Generator
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         sha.AppendData(File.ReadAllBytes(typeof(Generator).Assembly.Location));
+        // The atlas layout and the mipmap files come from the engine's assembly.
+        sha.AppendData(File.ReadAllBytes(typeof(Tessolin.Platform.AtlasLayout).Assembly.Location));
         sha.AppendData(Encoding.UTF8.GetBytes(typeof(SKCanvas).Assembly.GetName().Version?.ToString() ?? "?"));
         foreach (var font in new[] { "Comfortaa-Regular.ttf", "Comfortaa-Bold.ttf" })
         {
             sha.AppendData(File.ReadAllBytes(Path.Combine(Style.FontFolder, font)));
         }
 
-        foreach (var file in registry.OutputFiles())
+        foreach (var file in AllOutputFiles())
         {
             sha.AppendData(Encoding.UTF8.GetBytes(file + "\n"));
         }
@@ -55,8 +57,11 @@ public sealed class Generator
             return false;
         }
 
-        return registry.OutputFiles().All(f => File.Exists(Path.Combine(outDir, f)));
+        return AllOutputFiles().All(f => File.Exists(Path.Combine(outDir, f)));
     }
+
+    /// <summary>The registry's files and the atlas pages packed from its drawings.</summary>
+    public IEnumerable<string> AllOutputFiles() => registry.OutputFiles().Concat(AtlasWriter.OutputFiles(registry));
 
     /// <summary>Writes everything; returns the number of files whose bytes changed.</summary>
     public int Run(string outDir)
@@ -64,12 +69,20 @@ public sealed class Generator
         var jobs = new List<Action>();
         int changed = 0;
         var failures = new ConcurrentBag<string>();
+        var atlas = new AtlasWriter();
         foreach (var d in registry.Drawings)
         {
             jobs.Add(() =>
             {
                 using var bitmap = Render(d);
+                byte[]? mip = atlas.Offer(d, bitmap);
                 if (Write(outDir, d.Path + ".png", EncodePng(bitmap)))
+                {
+                    Interlocked.Increment(ref changed);
+                }
+
+                // Written after the PNG, so the renderer can tell a stale one by its older time.
+                if (mip is not null && Write(outDir, AtlasWriter.MipFileOf(d)!, mip))
                 {
                     Interlocked.Increment(ref changed);
                 }
@@ -136,6 +149,22 @@ public sealed class Generator
         if (!failures.IsEmpty)
         {
             throw new AggregateException("Content generation failed:\n" + string.Join("\n", failures.Order(StringComparer.Ordinal)));
+        }
+
+        var atlasFiles = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (file, bytes) in atlas.Build(registry))
+        {
+            atlasFiles.Add(Path.GetFullPath(Path.Combine(outDir, file)));
+            if (Write(outDir, file, bytes))
+            {
+                changed++;
+            }
+        }
+
+        // Pages of an earlier layout (a family that needed more pages then) would only mislead a reader.
+        foreach (var stale in Directory.EnumerateFiles(Path.Combine(outDir, AtlasWriter.Folder)).Where(f => !atlasFiles.Contains(Path.GetFullPath(f))))
+        {
+            File.Delete(stale);
         }
 
         Write(outDir, StampFile, Encoding.UTF8.GetBytes(VersionHash() + "\n"));

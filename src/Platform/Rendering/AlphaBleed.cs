@@ -1,4 +1,4 @@
-namespace Tessolin.Platform.Raylib;
+namespace Tessolin.Platform;
 
 /// <summary>
 /// Gives every fully transparent pixel of an RGBA image the colour of its nearest visible pixel (alpha unchanged).
@@ -6,7 +6,7 @@ namespace Tessolin.Platform.Raylib;
 /// visible edge: transparent black would leave a dark rim around white cards and candy blocks, and a darker
 /// smudge in the smaller mipmaps.
 /// </summary>
-internal static class AlphaBleed
+public static class AlphaBleed
 {
     /// <summary>Bleeds <paramref name="rgba"/> (width × height pixels, 4 bytes each) in place.</summary>
     public static void Apply(Span<byte> rgba, int width, int height)

@@ -1,6 +1,6 @@
-using Tessolin.Platform.Raylib;
+using Tessolin.Platform;
 
-namespace Tessolin.Desktop.Tests.Raylib;
+namespace Tessolin.Platform.Tests.Rendering;
 
 public sealed class AlphaBleedTests
 {

@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Tessolin.Game.Classic;
+using Tessolin.Game.Frame;
+using Tessolin.Platform;
+using Tessolin.Platform.Raylib;
+
+namespace Tessolin.Bench.Frame;
+
+/// <summary>
+/// The game's frame in the real window beside the floor of any frame, in one process run (run under xvfb-run -a -s
+/// "-screen 0 1280x2048x24"):
+/// <list type="bullet">
+/// <item>"drag" (default): a bare Raylib loop (clear, one full-window texture), the "GameV2" scene at rest and
+/// while a piece is dragged up and down the board with line previews, all through the game's own frame pacer at
+/// 120 fps in a 540x960 window; prints each phase, the ratio to the floor and the draw calls. Exit code 1 when a
+/// target is missed.</item>
+/// <item>"idle": the whole process's CPU use at mode selection, focused and unfocused, beside the bare loop at
+/// the same rates (bench/idle.sh runs it).</item>
+/// </list>
+/// </summary>
+public static class Program
+{
+    private const int Rate = 120;
+    private const double FrameBudgetMs = 1000.0 / Rate;
+    private const double RatioTarget = 1.6;
+    private const int DrawCallTarget = 30;
+
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "drag";
+        if (mode is not ("drag" or "idle"))
+        {
+            Console.Error.WriteLine("usage: Tessolin.Bench.Frame [drag | idle [seconds]]");
+            return 2;
+        }
+        string data = Path.Combine(Path.GetTempPath(), "tessolin-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        DataFolder.SetOverride(data);
+        Tessolin.Platform.Debug.WriteToConsole = false;
+        try
+        {
+            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions { Audio = false }, new RealClock());
+            using var bare = new BareLoop();
+            return mode == "drag" ? Drag(host, bare) : Idle(host, bare, args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 5.0);
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            Console.Error.WriteLine("Frame bench: " + ex.Message + " (run it under xvfb-run)");
+            return 3;
+        }
+        finally
+        {
+            DataFolder.SetOverride(null);
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static int Drag(RaylibHost host, BareLoop bare)
+    {
+        for (int i = 0; i < 120; i++)
+            bare.Frame(Rate, null);
+        var floor = new FrameSample();
+        for (int i = 0; i < 600; i++)
+            bare.Frame(Rate, floor);
+
+        int[] diagonal = Enumerable.Range(0, 10).Select(i => i * 11).ToArray();
+        var record = new GameData { isTutorialDone = true };
+        foreach (int i in Enumerable.Range(0, 100).Except(diagonal))
+            record.gridStatus[i] = true;
+        for (int i = 0; i < 3; i++)
+            record.shapeData[i] = "Shape1";
+        var game = new ClassicGame(host, "GameV2", record);
+        if (!game.FramesUntil(() => EngineObject.FindObjectOfType<Grid>() is { } g && g.Squares.Count == 100, 600))
+        {
+            Console.Error.WriteLine("Frame bench: the board was not built");
+            return 4;
+        }
+        Grid grid = EngineObject.FindObjectOfType<Grid>()!;
+        game.Frames(240);
+        Shape piece = grid.shapeStorage!.shapeList[0];
+
+        var rest = new FrameSample();
+        Record(host, rest, () => game.Frames(600));
+
+        game.Pointer.Position = piece.Transform.Position;
+        game.Frames(3);
+        game.Pointer.Held = true;
+        if (!game.FramesUntil(() => piece.IsLifted, 60))
+        {
+            Console.Error.WriteLine("Frame bench: the press did not lift the piece");
+            return 4;
+        }
+        Vector2 top = ClassicGame.PointerFor(grid, piece, 0), bottom = ClassicGame.PointerFor(grid, piece, 99);
+        var drag = new FrameSample();
+        int previews = 0;
+        const int dragFrames = 1200;
+        game.Renderer.Recording = true;
+        Record(host, drag, () =>
+        {
+            for (int i = 0; i < dragFrames; i++)
+            {
+                // Down and up the free diagonal twice: a row and a column are previewed over each free cell.
+                float phase = i / (float)dragFrames * 4f;
+                float t = phase % 2f < 1f ? phase % 1f : 1f - phase % 1f;
+                game.Pointer.Position = Vector2.Lerp(top, bottom, t);
+                game.Frames(1);
+                if (grid.Squares.Count(c => c.IsPreviewShown) == 19)
+                    previews++;
+            }
+        });
+        game.Renderer.Recording = false;
+        game.Pointer.Held = false;
+        game.Frames(30);
+
+        var floor2 = new FrameSample();
+        for (int i = 0; i < 600; i++)
+            bare.Frame(Rate, floor2);
+        floor.Wall.AddRange(floor2.Wall);
+        floor.Cpu.AddRange(floor2.Cpu);
+        floor.DrawCalls.AddRange(floor2.DrawCalls);
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Frame bench: {host.WindowSize.Width}x{host.WindowSize.Height} window, every loop paced by the game's pacer at {Rate} fps; display reports {host.DisplayRefreshRate} Hz"));
+        Console.WriteLine("  frame = start of frame to end of buffer swap; game share = game thread CPU up to the swap");
+        Report("bare loop (clear + one full-window texture)", floor);
+        Report("GameV2 at rest", rest);
+        Report("GameV2 dragging with line previews", drag);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  of which the draw phase (wall): median {FrameSample.Percentile(game.Renderer.DrawPhase, 0.5):F2} ms, its final flush to the driver {FrameSample.Percentile(game.Renderer.Flush, 0.5):F2} ms"));
+        double ratio = FrameSample.Percentile(drag.Wall, 0.5) / FrameSample.Percentile(floor.Wall, 0.5);
+        double ratioRest = FrameSample.Percentile(rest.Wall, 0.5) / FrameSample.Percentile(floor.Wall, 0.5);
+        int maxCalls = drag.DrawCalls.Max();
+        int over = drag.Cpu.Count(c => c > FrameBudgetMs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  drag / floor (median frame): {ratio:F2}x (target <= {RatioTarget}x); at rest / floor: {ratioRest:F2}x"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  draw calls while dragging: median {FrameSample.Percentile(drag.DrawCalls.Select(c => (double)c), 0.5):F0}, most {maxCalls} (target <= {DrawCallTarget})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  drag frames whose game share went over {FrameBudgetMs:F2} ms: {over} of {drag.Cpu.Count} (target 0); line previews in {previews / (double)dragFrames:P0} of the frames"));
+        bool met = ratio <= RatioTarget && maxCalls <= DrawCallTarget && over == 0;
+        Console.WriteLine("  targets: " + (met ? "met" : "NOT met"));
+        return met ? 0 : 1;
+    }
+
+    private static void Record(RaylibHost host, FrameSample sample, Action run)
+    {
+        host.FrameStarting = sample.Start;
+        host.BeforePresent = sample.BeforeSwap;
+        host.AfterPresent = () => sample.AfterSwap(host.DrawCallsLastFrame);
+        try
+        {
+            run();
+        }
+        finally
+        {
+            host.FrameStarting = host.BeforePresent = host.AfterPresent = null;
+        }
+    }
+
+    private static void Report(string name, FrameSample s) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {name,-46} {s.Wall.Count,5} frames | frame median {FrameSample.Percentile(s.Wall, 0.5),6:F2} ms, p99 {FrameSample.Percentile(s.Wall, 0.99),6:F2}, worst {s.Wall.Max(),6:F2} | game share median {FrameSample.Percentile(s.Cpu, 0.5),5:F2} ms, worst {s.Cpu.Max(),5:F2} | draw calls {s.DrawCalls.Min()}-{s.DrawCalls.Max()}"));
+
+    private static int Idle(RaylibHost host, BareLoop bare, double seconds)
+    {
+        var game = new ClassicGame(host, "SelectGameMode", null);
+        game.Frames(360);
+        if (host.InBackground)
+        {
+            Console.Error.WriteLine("Idle bench: the window does not have the focus");
+            return 4;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Idle bench: whole-process CPU (all threads, the GL driver's too) over {seconds:F0} s per phase, {host.WindowSize.Width}x{host.WindowSize.Height} window"));
+        Phase("mode selection, focused", seconds, () => game.Frames(1));
+        Phase("bare loop at 120 fps", seconds, () => bare.Frame(Rate, null));
+        using Process? other = FocusAnotherWindow();
+        if (other is null || !game.FramesUntil(() => host.InBackground, 60))
+        {
+            Console.Error.WriteLine("Idle bench: could not move the focus to another window (needs xmessage and xdotool)");
+            return 4;
+        }
+        Phase("mode selection, unfocused", seconds, () => game.Frames(1));
+        Phase("bare loop at 10 fps", seconds, () => bare.Frame(RaylibHost.BackgroundFrameRate, null));
+        other.Kill();
+        return 0;
+    }
+
+    private static void Phase(string name, double seconds, Action frame)
+    {
+        var process = Process.GetCurrentProcess();
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 1.0)
+            frame();
+        process.Refresh();
+        TimeSpan cpu0 = process.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
+        int frames = 0;
+        while (wall.Elapsed.TotalSeconds < seconds)
+        {
+            frame();
+            frames++;
+        }
+        process.Refresh();
+        double cores = (process.TotalProcessorTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {name,-28} {frames / wall.Elapsed.TotalSeconds,6:F1} frames/s, CPU {cores * 100,6:F1} % of one core"));
+    }
+
+    /// <summary>Opens a small X window and gives it the focus, so the game's window is in the background.</summary>
+    private static Process? FocusAnotherWindow()
+    {
+        try
+        {
+            Process? p = Process.Start(new ProcessStartInfo("xmessage", ["-name", "tessolin-bench-focus", "-geometry", "200x80+700+0", "focus"]) { UseShellExecute = false });
+            Thread.Sleep(500);
+            using Process? find = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--classname", "tessolin-bench-focus", "windowactivate", "--sync", "%1", "windowfocus", "--sync", "%1"]) { UseShellExecute = false });
+            find?.WaitForExit(5000);
+            return p;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}
