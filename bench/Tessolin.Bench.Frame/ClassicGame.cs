@@ -13,7 +13,7 @@ internal sealed class ClassicGame
     public ClassicGame(RaylibHost host, string scene, GameData? saved)
     {
         Host = host;
-        GameSetup.ResetStatics();
+        GameStatics.ResetAll();
         Renderer = new PhaseRenderer(host.Renderer);
         Engine = new Engine(new RealClock(), Pointer, Renderer, host.TextMeasurer);
         GameSetup.Configure(Engine);

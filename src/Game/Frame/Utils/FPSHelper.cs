@@ -12,20 +12,14 @@ public sealed class FPSHelper : Behaviour
 {
     public const int TargetFrameRate = 120;
 
-    private static readonly Action resetStatics = ResetStatics;
-
     /// <summary>The live component; null until one was created.</summary>
     public static FPSHelper? instance;
 
     /// <summary>Creates the persistent component when there is none yet; returns the live one.</summary>
-    public static FPSHelper EnsureCreated()
-    {
-        if (!HeadlessHost.StaticResets.Contains(resetStatics))
-            HeadlessHost.StaticResets.Add(resetStatics);
-        return instance ?? new GameObject("FPSHelper").AddComponent<FPSHelper>();
-    }
+    public static FPSHelper EnsureCreated() => instance ?? new GameObject("FPSHelper").AddComponent<FPSHelper>();
 
     /// <summary>Forgets the live component (a new run, or between tests).</summary>
+    [StaticReset]
     public static void ResetStatics() => instance = null;
 
     protected override void Awake()
