@@ -22,5 +22,6 @@ public static class GameSetup
         engine.Scenes.Register(MultiplayerHomeSceneBuilder.SceneName, MultiplayerHomeSceneBuilder.Build);
         engine.Scenes.Register(MultiplayerInGameSceneBuilder.SceneName, MultiplayerInGameSceneBuilder.Build);
         Services.GameServices.Configure(engine);
+        FrameServices.CharacterNames ??= Jigsaw.CharacterNames.Instance;
     }
 }

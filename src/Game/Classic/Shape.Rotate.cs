@@ -48,7 +48,7 @@ public sealed partial class Shape
             .OnComplete(() =>
             {
                 if (CurrentShapeData is { } before)
-                    GameEvents.OnRotateShape.Invoke(this, before);
+                    GameEvents.OnRotateShape.Invoke(this, before.name);
                 RotateAllChildrenShapeSquare();
             });
         _isShapeDragged = false;

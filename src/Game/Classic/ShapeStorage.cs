@@ -286,9 +286,15 @@ public sealed class ShapeStorage : Behaviour
         return found;
     }
 
-    private void OnRotateShapeEvent(Behaviour shape, ShapeData data)
+    private void OnRotateShapeEvent(Behaviour shape, string definition)
     {
-        if (shape is Shape s)
+        if (shape is not Shape s)
+            return;
+        // The event carries the definition's name; the turn follows the definition the shape showed.
+        ShapeData? data = s.CurrentShapeData is { } shown && shown.name == definition
+            ? shown
+            : shapeData.FirstOrDefault(d => d.name == definition);
+        if (data is not null)
             OnRotateShape(s, data);
     }
 

@@ -12,7 +12,7 @@ namespace Tessolin.Game.Jigsaw;
 /// outside input: it is cleaned by <see cref="CharacterNameRules"/> before it is stored and the field never shows
 /// more than <see cref="CharacterNameRules.MaxLength"/> characters. The first live popup is <see cref="instance"/>.
 /// </summary>
-public sealed class CharacterNameManager : Behaviour
+public sealed class CharacterNameManager : Behaviour, ICharacterNamePrompt
 {
     private static readonly LiveInstances<CharacterNameManager> live = new();
 

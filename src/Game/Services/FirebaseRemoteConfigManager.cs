@@ -184,7 +184,7 @@ public sealed class FirebaseRemoteConfigManager : Behaviour
     private static void CopyAmount(IRemoteConfigService service, string key, int fallback, int max) =>
         ObscuredPrefs.SetInt(key, RemoteValues.Int(service, key, fallback, 0, max));
 
-    internal static string Stamp(DateTime utc) => utc.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC";
+    internal static string Stamp(DateTime utc) => RemoteValues.Stamp(utc);
 
     private static string Failure(Task task) => task.IsCanceled ? "cancelled" : task.Exception?.InnerException?.GetType().Name ?? "failed";
 }

@@ -16,6 +16,9 @@ public static class GameServices
         ArgumentNullException.ThrowIfNull(engine);
         MainThread.Attach(engine);
         FrameServices.Tracking ??= GameTracking.Instance;
+        FrameServices.SignInDialog ??= () => LoginManager.instance;
+        FrameServices.SignIn ??= () => LoginManager.SignIn;
+        FrameServices.SyncPvPProfile ??= SyncPvPProfile;
     }
 
     /// <summary>
@@ -37,6 +40,13 @@ public static class GameServices
             client.AddComponent<RemoteConfigManager>();
             EngineObject.DontDestroyOnLoad(client);
         }
+    }
+
+    // The cloud copy is reached at call time: it is installed after the sign-in service starts.
+    private static void SyncPvPProfile(string uid)
+    {
+        ICloudProfile? cloud = CloudProfile.Current;
+        cloud?.SyncPvPGameData(uid, cloud.SaveUserInfoToFirebase, cloud.SaveUserInfoToFirebase);
     }
 
     /// <summary>Puts the outside services the game installed back to the platform's own.</summary>

@@ -15,6 +15,8 @@ public sealed class GameTracking : IGameTracking
 
     public void LogRewardQuest(string questId) => TrackingManager.LogRewardQuest(questId);
 
+    public void LogSelectMode(Mode mode) => TrackingManager.LogSelectMode(TrackingManager.SelectModeDescription(mode));
+
     /// <summary>The quest and achievement completions by their event names; any other name is sent as it stands.</summary>
     public void LogEvent(string name)
     {

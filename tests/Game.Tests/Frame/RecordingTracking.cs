@@ -7,6 +7,8 @@ internal sealed class RecordingTracking(List<string> into) : IGameTracking
 {
     public void LogLevel(int level) => into.Add("LogLevel " + level);
 
+    public void LogSelectMode(Mode mode) => into.Add("LogSelectMode " + mode);
+
     public void LogTimeInGameScene(float second) => into.Add("LogTimeInGameScene " + second.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public void LogSkin(string name) => into.Add("LogSkin " + name);

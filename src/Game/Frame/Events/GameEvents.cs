@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessolin.Game.Classic;
+using Tessolin.Platform;
 
 namespace Tessolin.Game.Frame;
 
@@ -59,9 +59,9 @@ public static class GameEvents
     private static readonly GameEvent<int> getScore = new(nameof(GetScore));
 
     /// <summary>A shape has moved into the hold slot.</summary>
-    public static GameEvent<Shape> ShapeSavedAnimationComplete { get => shapeSavedAnimationComplete; set => Keep(shapeSavedAnimationComplete, value); }
+    public static GameEvent<Behaviour> ShapeSavedAnimationComplete { get => shapeSavedAnimationComplete; set => Keep(shapeSavedAnimationComplete, value); }
 
-    private static readonly GameEvent<Shape> shapeSavedAnimationComplete = new(nameof(ShapeSavedAnimationComplete));
+    private static readonly GameEvent<Behaviour> shapeSavedAnimationComplete = new(nameof(ShapeSavedAnimationComplete));
 
     /// <summary>A shape went to the hold slot; refill when the tray is empty.</summary>
     public static GameEvent CheckRequestNewShapeWhenLastShapeDragToFrameStorage { get => checkRequestNewShapeWhenLastShapeDragToFrameStorage; set => Keep(checkRequestNewShapeWhenLastShapeDragToFrameStorage, value); }
@@ -108,10 +108,10 @@ public static class GameEvents
 
     private static readonly GameEvent<long, bool> onHighScore = new(nameof(OnHighScore));
 
-    /// <summary>A rotate animation ended: the shape and the definition it turned into.</summary>
-    public static GameEvent<Shape, ShapeData> OnRotateShape { get => onRotateShape; set => Keep(onRotateShape, value); }
+    /// <summary>A rotate animation ended: the shape and the name of the definition it turned from.</summary>
+    public static GameEvent<Behaviour, string> OnRotateShape { get => onRotateShape; set => Keep(onRotateShape, value); }
 
-    private static readonly GameEvent<Shape, ShapeData> onRotateShape = new(nameof(OnRotateShape));
+    private static readonly GameEvent<Behaviour, string> onRotateShape = new(nameof(OnRotateShape));
 
     /// <summary>The offered shapes changed.</summary>
     public static GameEvent OnRotateShapeComplete { get => onRotateShapeComplete; set => Keep(onRotateShapeComplete, value); }

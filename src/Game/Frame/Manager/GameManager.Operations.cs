@@ -1,4 +1,3 @@
-using Tessolin.Game.Rewards;
 using Tessolin.Platform;
 
 namespace Tessolin.Game.Frame;
@@ -53,7 +52,7 @@ public sealed partial class GameManager
             return;
         data.keys += keys;
         SaveGameData();
-        QuestManager? quests = QuestManager.instance;
+        IQuestProgress? quests = FrameServices.Quests;
         if (quests != null)
             quests.GetKey(keys);
     }
@@ -111,7 +110,7 @@ public sealed partial class GameManager
             FrameServices.Tracking?.LogLevel(level);
         }
         SaveGameData();
-        QuestManager? quests = QuestManager.instance;
+        IQuestProgress? quests = FrameServices.Quests;
         if (quests != null)
         {
             quests.ResetAchieveCombo3();
@@ -153,7 +152,7 @@ public sealed partial class GameManager
         data.ResetGridStatus();
         data.RestShapeData();
         SaveGameData();
-        QuestManager? quests = QuestManager.instance;
+        IQuestProgress? quests = FrameServices.Quests;
         if (quests != null)
             quests.ResetQuestLevel();
     }

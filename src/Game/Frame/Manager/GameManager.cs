@@ -1,5 +1,4 @@
 using System.Collections;
-using Tessolin.Game.Rewards;
 using Tessolin.Platform;
 
 namespace Tessolin.Game.Frame;
@@ -154,7 +153,7 @@ public sealed partial class GameManager : Behaviour
             CheckDailyReward();
         }
 
-        QuestManager? quests = QuestManager.instance;
+        IQuestProgress? quests = FrameServices.Quests;
         if (quests != null && SystemClock.Today > data.lastResetQuest.Date)
         {
             quests.ResetQuest();

@@ -15,6 +15,9 @@ public interface IGameTracking
     /// <summary>"reward_quest_" followed by the quest id.</summary>
     void LogRewardQuest(string questId);
 
+    /// <summary>"mode_" followed by the chosen mode's description.</summary>
+    void LogSelectMode(Mode mode);
+
     /// <summary>An event with the given name and no parameters ("quest_complete", "archivement_complete").</summary>
     void LogEvent(string name);
 }

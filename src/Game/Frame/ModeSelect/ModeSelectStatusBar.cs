@@ -1,5 +1,3 @@
-using Tessolin.Game.Jigsaw;
-using Tessolin.Game.Services;
 using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
@@ -34,9 +32,10 @@ public sealed class ModeSelectStatusBar : Behaviour
     /// <summary>The name the bar shows.</summary>
     public static string DisplayName()
     {
-        string name = CharacterNameRules.Clean(Utils.UserLoginDisplayName());
+        ICharacterNames? names = FrameServices.CharacterNames;
+        string name = names?.Clean(Utils.UserLoginDisplayName()) ?? "";
         if (name.Length == 0)
-            name = JigsawDataUtils.GetCharacterName();
+            name = names?.Name ?? "";
         return name.Length == 0 ? GUEST_NAME : name;
     }
 
@@ -44,7 +43,7 @@ public sealed class ModeSelectStatusBar : Behaviour
     public void Refresh()
     {
         if (avatar != null)
-            avatar.Sprite = Resources.Load<Sprite>(AvatarItem.GetAvatarResourcePath(Utils.GetUserAvatarId()));
+            avatar.Sprite = Resources.Load<Sprite>(Utils.GetAvatarResourcePath(Utils.GetUserAvatarId()));
         if (nameLabel != null)
         {
             nameLabel.SupportRichText = false;

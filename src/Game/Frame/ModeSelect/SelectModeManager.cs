@@ -1,5 +1,3 @@
-using Tessolin.Game.Jigsaw;
-using Tessolin.Game.Services;
 using Tessolin.Platform;
 using Tessolin.Platform.Services;
 
@@ -77,7 +75,9 @@ public sealed class SelectModeManager : Behaviour
     protected override void OnEnable()
     {
         GameEvents.OnGameDataLoaded += OnGameDataLoaded;
-        ISignIn signIn = LoginManager.SignIn;
+        ISignIn? signIn = FrameServices.SignIn?.Invoke();
+        if (signIn == null)
+            return;
         signIn.SignedIn += FirebaseSignIn;
         signIn.SignedOut += FirebaseSignOut;
         listenedSignIn = signIn;
@@ -143,10 +143,12 @@ public sealed class SelectModeManager : Behaviour
         SceneLoader.instance?.SetHomeAnimRun(true);
     }
 
+    private static bool HasCharacterName => !string.IsNullOrEmpty(FrameServices.CharacterNames?.Name);
+
     /// <summary>The character-name popup's dismiss control: closes it and returns to the mode buttons.</summary>
     public void HideNameInput()
     {
-        CharacterNameManager.instance?.Close();
+        FrameServices.CharacterNames?.Prompt?.Close();
         ShowModeButtons();
     }
 
@@ -175,8 +177,8 @@ public sealed class SelectModeManager : Behaviour
         Utils.SetShowHomeLogin();
         statusBar?.Refresh();
         HomeStatusBar?.SetActive(true);
-        CharacterNameManager? names = CharacterNameManager.instance;
-        if (JigsawDataUtils.IsExistCharacterName() || names == null)
+        ICharacterNamePrompt? names = FrameServices.CharacterNames?.Prompt;
+        if (HasCharacterName || names == null)
         {
             ShowModeButtons();
             return;
@@ -197,8 +199,8 @@ public sealed class SelectModeManager : Behaviour
     public void CheckShowNameInput(int mode)
     {
         AllSelectGameModeUI?.SetActive(false);
-        CharacterNameManager? names = CharacterNameManager.instance;
-        if (JigsawDataUtils.IsExistCharacterName() || names == null)
+        ICharacterNamePrompt? names = FrameServices.CharacterNames?.Prompt;
+        if (HasCharacterName || names == null)
         {
             GoToMap(mode);
             return;
@@ -214,11 +216,11 @@ public sealed class SelectModeManager : Behaviour
     {
         if (leaving)
             return;
-        TrackingManager.LogSelectMode(TrackingManager.SelectModeDescription((Mode)mode));
+        FrameServices.Tracking?.LogSelectMode((Mode)mode);
         GameEvents.StopSound.Invoke(LOGO_SOUND);
         if (mode == 2 && string.IsNullOrEmpty(Utils.UserLoginUID()))
         {
-            LoginManager? login = LoginManager.instance;
+            ISignInDialog? login = FrameServices.SignInDialog?.Invoke();
             if (login != null)
                 login.Show(1, OnSuccess, OnFail);
             ShowModeButtons();
@@ -283,7 +285,7 @@ public sealed class SelectModeManager : Behaviour
             ShowModeButtons();
             return;
         }
-        LoginManager? login = LoginManager.instance;
+        ISignInDialog? login = FrameServices.SignInDialog?.Invoke();
         if (login == null)
         {
             ShowModeButtons();
@@ -297,10 +299,8 @@ public sealed class SelectModeManager : Behaviour
     private void SyncPvPData()
     {
         string uid = Utils.UserLoginUID();
-        ICloudProfile? cloud = CloudProfile.Current;
-        if (string.IsNullOrEmpty(uid) || cloud == null)
-            return;
-        cloud.SyncPvPGameData(uid, cloud.SaveUserInfoToFirebase, cloud.SaveUserInfoToFirebase);
+        if (!string.IsNullOrEmpty(uid))
+            FrameServices.SyncPvPProfile?.Invoke(uid);
     }
 
     private void ShowSettledLogo()

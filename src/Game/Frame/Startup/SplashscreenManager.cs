@@ -1,5 +1,4 @@
 using System.Collections;
-using Tessolin.Game.Services;
 using Tessolin.Platform;
 using Tessolin.Platform.Services;
 using Tessolin.Platform.Ui;
@@ -277,7 +276,7 @@ public sealed class SplashscreenManager : Behaviour
                 Debug.Log("GameMode =>> Splashscreen Network Fail => Save Default Config  => 0");
                 ObscuredPrefs.SetInt(KEY_CONFIG_GAME_MODE, 0);
                 if (info.LastFetchFailureReason == FetchFailureReason.Throttled)
-                    Debug.Log("SplashscreenManager => Fetch throttled until " + FirebaseRemoteConfigManager.Stamp(info.ThrottledEndTime));
+                    Debug.Log("SplashscreenManager => Fetch throttled until " + RemoteValues.Stamp(info.ThrottledEndTime));
                 else if (info.LastFetchFailureReason == FetchFailureReason.Error)
                     Debug.Log("SplashscreenManager => Fetch failed for unknown reason");
                 break;
@@ -295,7 +294,7 @@ public sealed class SplashscreenManager : Behaviour
                 {
                     if (!done.IsCompletedSuccessfully)
                         return;
-                    Debug.Log("SplashscreenManager => Remote data loaded and ready (last fetch time " + FirebaseRemoteConfigManager.Stamp(Remote.Info.FetchTime) + ").");
+                    Debug.Log("SplashscreenManager => Remote data loaded and ready (last fetch time " + RemoteValues.Stamp(Remote.Info.FetchTime) + ").");
                     ApplyRemoteValues();
                 });
                 break;

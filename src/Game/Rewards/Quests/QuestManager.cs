@@ -13,7 +13,7 @@ namespace Tessolin.Game.Rewards;
 /// created publishes itself in <see cref="instance"/> and survives scene loads, with its popup; a later copy
 /// destroys its own object. Main thread only.
 /// </summary>
-public sealed partial class QuestManager : Behaviour
+public sealed partial class QuestManager : Behaviour, IQuestProgress
 {
     /// <summary>Plain float preference: Unix seconds of the local midnight of the last level-quest reset, as older versions wrote it.</summary>
     public const string KEY_LAST_RESET_QUEST = "LAST_RESET_QUEST";
@@ -66,13 +66,17 @@ public sealed partial class QuestManager : Behaviour
 
     protected override void Awake()
     {
-        PersistentSingleton.Claim(ref instance, this);
+        if (PersistentSingleton.Claim(ref instance, this))
+            FrameServices.Quests = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        if (!ReferenceEquals(instance, this))
+            return;
+        instance = null;
+        if (ReferenceEquals(FrameServices.Quests, this))
+            FrameServices.Quests = null;
     }
 
     public void AchieveCombo3() => CountSingle(QuestConst.ACHIEVE_3_TIMES_COMBO_3, daily: true);

@@ -1,3 +1,4 @@
+using Tessolin.Game.Frame;
 using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
@@ -7,8 +8,6 @@ namespace Tessolin.Game.Services;
 public sealed class AvatarItem : Behaviour, IPointerClickHandler
 {
     /// <summary>The avatar pictures by id 0 to 4.</summary>
-    private static readonly string[] avatarPaths = ["Pvp/Avatar/B1", "Pvp/Avatar/B2", "Pvp/Avatar/G1", "Pvp/Avatar/G2", "Pvp/Avatar/G3"];
-
     public GameObject? normalFrame;
     public GameObject? selectedFrame;
 
@@ -20,7 +19,7 @@ public sealed class AvatarItem : Behaviour, IPointerClickHandler
 
     /// <summary>The picture of avatar <paramref name="avatarId"/>; ids outside 0 to 4 (-1: never chosen) give avatar 0's.</summary>
     public static string GetAvatarResourcePath(int avatarId) =>
-        avatarPaths[avatarId >= 0 && avatarId < avatarPaths.Length ? avatarId : 0];
+        Utils.GetAvatarResourcePath(avatarId);
 
     /// <summary>Binds the item to its dialog and id, loads its picture and shows it unselected.</summary>
     public void Init(LoginManager manager, int avatarId)

@@ -16,7 +16,7 @@ namespace Tessolin.Game.Services;
 /// Names typed here are outside input and are cleaned (<see cref="Jigsaw.CharacterNameRules"/>) before they are
 /// stored. The first live dialog is <see cref="instance"/>.
 /// </summary>
-public sealed partial class LoginManager : Behaviour
+public sealed partial class LoginManager : Behaviour, ISignInDialog
 {
     /// <summary>Fewest characters a display name needs.</summary>
     public const int MIN_NAME_LENGTH = 5;

@@ -1,9 +1,8 @@
 using System.Globalization;
-using Tessolin.Game.Frame;
 using Tessolin.Platform;
 using Tessolin.Platform.Services;
 
-namespace Tessolin.Game.Services;
+namespace Tessolin.Game.Frame;
 
 /// <summary>
 /// Checked reads of remote values. Remote values are outside input: a key the service knows nothing of reads its
@@ -13,6 +12,9 @@ namespace Tessolin.Game.Services;
 /// </summary>
 public static class RemoteValues
 {
+    /// <summary>A fetch or activation time as the start-up logs write it ("2026-03-14 09:00:00 UTC").</summary>
+    public static string Stamp(DateTime utc) => utc.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC";
+
     /// <summary>The text of <paramref name="key"/>: fetched, else registered default, else the table's default, else empty.</summary>
     public static string Text(IRemoteConfigService service, string key)
     {

@@ -1,7 +1,6 @@
 using System.Collections.Frozen;
-using Tessolin.Game.Frame;
 
-namespace Tessolin.Game.Services;
+namespace Tessolin.Game.Frame;
 
 /// <summary>The 44 remote-configuration keys with their defaults, and the keys of the copies in the obscured store.</summary>
 public static class RemoteConfigKeys
