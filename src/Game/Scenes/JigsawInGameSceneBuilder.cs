@@ -14,5 +14,10 @@ public static class JigsawInGameSceneBuilder
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
         JigsawInGameLayout.Build();
+        BonusManager.Build();
+        GetMoreHintBoard.Build();
+        JigsawRatingManager.Build();
+        TransitionEndTopicManager.Build();
+        PopupManager.GetOrCreate();
     }
 }

@@ -45,6 +45,43 @@ public sealed class JigsawWindowTests(ITestOutputHelper output)
         });
     }
 
+    /// <summary>The hint board, a level win, a topic win and the rating popup as the window draws them.</summary>
+    [WindowFact]
+    public void The_hint_board_and_the_win_and_rating_popups_draw_in_the_window()
+    {
+        WindowThread.Run(() =>
+        {
+            using var s = new WindowSession(JigsawWindowGame.Width, JigsawWindowGame.Height);
+            using var game = new JigsawWindowGame(s);
+            Tessolin.Game.Frame.GameManager.OnAddKey(25);
+            game.Puzzle.OnClickChest();
+            game.Frames(60);
+            Assert.True(GetMoreHintBoard.instance!.popup!.IsOpen);
+            game.Screenshot("jigsaw-hint-board.png");
+            GetMoreHintBoard.instance.Close();
+            game.Frames(40);
+
+            while (game.FreePieces.FirstOrDefault() is { } piece)
+                Assert.True(game.DragHome(piece));
+            Assert.True(game.FramesUntil(() => LevelWinManager.instance != null, 600), "no level-win popup");
+            game.Frames(80);
+            game.Screenshot("jigsaw-level-win.png");
+            LevelWinManager.instance!.Close();
+            game.Frames(30);
+
+            PopupManager.GetOrCreate().ShowTopicWinPopup(0, 2);
+            game.Frames(60);
+            game.Screenshot("jigsaw-topic-win.png");
+            TopicWinManager.instance!.popup!.Hide();
+            game.Frames(10);
+
+            JigsawRatingManager.instance!.Show();
+            game.Frames(60);
+            PngFile shot = game.Screenshot("jigsaw-rating.png");
+            Assert.True(shot.Rgba.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 200);
+        });
+    }
+
     /// <summary>A piece held and moved for 5 s back and forth over the board; each frame timed from the start of drawing to the end of the buffer swap.</summary>
     [WindowFact]
     public void Frame_time_of_a_drag_over_the_puzzle_board()

@@ -36,10 +36,8 @@ public sealed class JigsawSessionTests : JigsawSceneFixture
         Assert.Contains("WINNNNN", Errors);
         Assert.Equal("", SavedText);
         Assert.Contains("JigsawCompletePuzzle", Sounds);
-        Assert.True(Host.RunUntil(() => SceneManagerName() == SceneLoader.SelectGameMode, 10));
+        Assert.NotNull(LevelWinManager.instance);
     }
-
-    private static string SceneManagerName() => SceneManager.GetActiveScene().Name;
 
     [Fact]
     public void Entering_a_half_solved_level_again_puts_the_placed_pieces_back_in_a_new_tray_order()

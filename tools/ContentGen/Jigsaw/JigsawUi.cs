@@ -18,6 +18,7 @@ public static class JigsawUi
         r.Add("Jigsaw/Ui/IconHint", 128, 128, Bulb);
         r.Add("Jigsaw/Ui/IconReset", 128, 128, ResetArrow);
         r.Add("Jigsaw/Ui/Badge", 72, 72, Badge);
+        r.Add("Jigsaw/Ui/Paw", 128, 128, Paw);
     }
 
     /// <summary>A gold-rimmed rounded frame with a deep indigo inside, for the 825-wide board and a margin around it.</summary>
@@ -114,6 +115,18 @@ public static class JigsawUi
         head.Close();
         using var glyph = Gfx.Union(ring, head);
         Gfx.WhiteGlyph(c, glyph, 5);
+    }
+
+    /// <summary>A gold paw mark: one per photo collected in a topic.</summary>
+    private static void Paw(SKCanvas c)
+    {
+        using var paw = new SKPath();
+        paw.AddOval(new SKRect(34, 56, 94, 110));
+        paw.AddOval(new SKRect(18, 34, 40, 62));
+        paw.AddOval(new SKRect(40, 16, 62, 46));
+        paw.AddOval(new SKRect(66, 16, 88, 46));
+        paw.AddOval(new SKRect(88, 34, 110, 62));
+        Gfx.GoldGlyph(c, paw, 5);
     }
 
     private static void Badge(SKCanvas c)

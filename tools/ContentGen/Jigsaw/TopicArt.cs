@@ -242,7 +242,7 @@ public static class TopicArt
             c.ClipPath(clip, SKClipOperation.Intersect, true);
         }
 
-        c.Translate(window.Left - 205, window.Top);
+        c.Translate(window.Left - 5, window.Top);
         c.Scale(window.Height / SceneKit.S);
         ScenePainter.Paint(c, t, place, rng);
         c.Restore();

@@ -81,6 +81,7 @@ public sealed partial class JigsawGameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        TriggerSaveTempTimePlaying();
         if (FrameServices.IsEndTopicLevel == IsEndTopicLevel)
             FrameServices.IsEndTopicLevel = null;
     }
@@ -136,7 +137,8 @@ public sealed partial class JigsawGameManager : Behaviour
         ShowTitle();
         RestoreGameDataSaved();
         isRequestAdsInSession = false;
-        startTimePlaying = JigsawDataUtils.GetCurrentTime();
+        won = false;
+        RestartPlayClock();
         if (PlayerPrefs.GetInt(KEY_IS_LOG_START_TOPIC, 0) == 0)
         {
             PlayerPrefs.SetInt(KEY_IS_LOG_START_TOPIC, 1);

@@ -68,6 +68,9 @@ public static class JigsawInGameLayout
         CommonButton hint = UiFactory.IconButton(root, "HintButton", "Jigsaw/Ui/IconHint", 150f, new Vector2(330f, ButtonsY));
         Image badge = UiFactory.Image(hint.Transform, "HintCountBadge", "Jigsaw/Ui/Badge", new Vector2(72f, 72f), new Vector2(52f, 52f));
         session.totalHint = UiFactory.Label(badge.Transform, "HintCount", "0", 36, Color.White, new Vector2(72f, 72f));
+        reset.onClick.AddListener(session.OnResetGameState);
+        chest.onClick.AddListener(session.OnClickChest);
+        hint.onClick.AddListener(session.OnClickHint);
         session.ResetBtn = reset.Transform;
         session.ChestBtn = chest.Transform;
         session.HintBtn = hint.Transform;
