@@ -5,8 +5,10 @@ using Tessolin.Platform.Ui;
 namespace Tessolin.Game.Classic;
 
 /// <summary>
-/// The hold frame: it notices the squares of a dragged shape over it (its trigger volume), highlights itself while it is
-/// free, and turns a parked shape into the hold slot's shape.
+/// The hold frame: it notices the squares of a dragged shape over it (its trigger volume) and the finger of a lifted
+/// piece on it, highlights itself while it is free and either holds, and turns a parked shape into the hold slot's
+/// shape. The finger counts because a lifted piece floats well above it: a player who lets go with the finger on the
+/// box means the box, wherever the piece hangs.
 /// </summary>
 public sealed class FrameStorageShape : Behaviour, ITriggerHandler2D
 {
@@ -21,6 +23,12 @@ public sealed class FrameStorageShape : Behaviour, ITriggerHandler2D
 
     /// <summary>A square of a dragged shape overlaps the frame.</summary>
     public bool IsShapeEnter { get; set; }
+
+    /// <summary>The finger of the lifted tray piece lies on the frame (see <see cref="IsFingerOn"/>).</summary>
+    public bool IsPointerOver => IsFingerOn(shapeStorage?.LiftedShape);
+
+    /// <summary>Whether a drop of <paramref name="shape"/> now lands on the frame: its squares or the finger are on it.</summary>
+    public bool IsDropOver(Shape shape) => IsShapeEnter || IsFingerOn(shape);
 
     /// <summary>Whether the highlight shows.</summary>
     public bool IsHoverShown => hoverFrame is not null && hoverFrame.GameObject.ActiveSelf;
@@ -38,6 +46,12 @@ public sealed class FrameStorageShape : Behaviour, ITriggerHandler2D
     }
 
     protected override void Start() => ShowHover(false);
+
+    protected override void Update()
+    {
+        if (!FrameOccupied)
+            ShowHover(IsShapeEnter || IsPointerOver);
+    }
 
     public void OnTriggerEnter2D(Collider2D other) => Touch(other);
 
@@ -81,6 +95,16 @@ public sealed class FrameStorageShape : Behaviour, ITriggerHandler2D
         touching.Add(other);
         IsShapeEnter = true;
         ShowHover(!FrameOccupied);
+    }
+
+    /// <summary>The finger that lifted <paramref name="shape"/> (a tray piece, not the hold slot's own) lies on the frame; false while a popup shows.</summary>
+    public bool IsFingerOn(Shape? shape)
+    {
+        if (shape is null || !shape.IsLifted || shape.IsShapeSaved)
+            return false;
+        if (GetComponent<Collider2D>() is { Enabled: false })
+            return false;
+        return Transform.ContainsWorldPoint(shape.PointerPosition);
     }
 
     private void OnShapeSavedEvent(Behaviour shape)

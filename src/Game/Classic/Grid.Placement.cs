@@ -49,7 +49,8 @@ public sealed partial class Grid
             return;
         }
         List<int> cells = CellsUnder(shape);
-        bool fits = IsFreeMatch(shape, cells, forDrop: true);
+        // A finger let go on the free hold box means the box, even where the piece above it would fit the board.
+        bool fits = !FingerOnFreeHold(shape) && IsFreeMatch(shape, cells, forDrop: true);
         ClearSelection();
         LastDropPlaced = fits;
         if (!fits)
@@ -60,11 +61,16 @@ public sealed partial class Grid
         Place(shape, cells);
     }
 
+    private bool FingerOnFreeHold(Shape shape) =>
+        frameStorageShape is not null && !frameStorageShape.FrameOccupied && !shape.IsShapeSaved
+        && (TutorialDone() || GameManager.CurrentGameData?.currentTutorialStep == 5)
+        && frameStorageShape.IsFingerOn(shape);
+
     private void Refuse(Shape shape)
     {
         GameData? data = GameManager.CurrentGameData;
         bool tutorialDone = TutorialDone();
-        if (frameStorageShape is not null && frameStorageShape.IsShapeEnter && !frameStorageShape.FrameOccupied)
+        if (frameStorageShape is not null && frameStorageShape.IsDropOver(shape) && !frameStorageShape.FrameOccupied)
         {
             if (tutorialDone)
             {

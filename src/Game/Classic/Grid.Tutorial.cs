@@ -37,7 +37,12 @@ public sealed partial class Grid
         else if (step == 4 && rotateButton is not null)
             GameEvents.OnPunchHand.Invoke(new Vector3(rotateButton.Transform.Position, 0f));
         else
-            GameEvents.OnShowHand.Invoke(from, TUTORIAL_TARGER_POSITION_GRID);
+        {
+            // The lifted piece floats above the finger: the hand ends where the finger must be for the piece to land
+            // on the targets, so following it works.
+            Vector2 finger = new Vector2(TUTORIAL_TARGER_POSITION_GRID.X, TUTORIAL_TARGER_POSITION_GRID.Y) - shape.offset;
+            GameEvents.OnShowHand.Invoke(from, new Vector3(finger, 0f));
+        }
     }
 
     /// <summary>Ends a tutorial step: after <paramref name="waitingTime"/> s the next step is laid out, or after step 5 the tutorial is done.</summary>

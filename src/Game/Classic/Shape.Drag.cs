@@ -33,6 +33,9 @@ public sealed partial class Shape
     /// <summary>The piece was lifted by the current (or last) press and has not been dropped yet.</summary>
     public bool IsLifted => lifted;
 
+    /// <summary>Where the finger was at the piece's last lift or move (canvas units); the piece floats <see cref="offset"/> above it.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
     /// <summary>Rotate mode: the current press was held long enough or dragged (its click then turns nothing).</summary>
     public bool IsShapeDragged => _isShapeDragged;
 
@@ -131,6 +134,7 @@ public sealed partial class Shape
         }
         Transform.AnchorMin = Transform.AnchorMax = Transform.Pivot = new Vector2(0.5f, 0.5f);
         Transform.SetAsLastSibling();
+        PointerPosition = pointer;
         Transform.Position = pointer + offset;
         SetDraggingLook();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
+using Tessolin.Platform;
 
 namespace Tessolin.Game.Tests.Classic;
 
@@ -114,6 +115,52 @@ public sealed class ShapeDragTests : DragSceneFixture
         Assert.All([55, 65, 75, 76, 77], i => Assert.True(BoardCells()[i]));
         Assert.False(Hold.FrameOccupied);
         Assert.Null(Saved().shapeData[3]);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-100f, 90f)]
+    [InlineData(100f, 0f)]
+    public void AFingerLetGoOnTheFreeHoldBox_ParksThePieceThatHangsAboveIt_AndTheBoxLightsUpBefore(float dx, float dy)
+    {
+        StartScene(Record([0], "Shape6", "Shape1", "Shape2"));
+        Vector2 to = Hold.Transform.Position + new Vector2(dx, dy);
+
+        Host.Input.Down(Slot(0).Transform.Position);
+        for (int i = 1; i <= 10; i++)
+            Host.Input.Move(Vector2.Lerp(Slot(0).Transform.Position, to, i / 10f));
+        Host.Flush();
+        Host.Advance(0.1);
+        Assert.False(Hold.IsShapeEnter);
+        Assert.True(Hold.IsHoverShown);
+
+        Host.Input.Up().Idle();
+        Host.Flush();
+        Host.Advance(0.4);
+
+        Assert.DoesNotContain("MoveBack", Sounds);
+        Assert.True(Hold.FrameOccupied);
+        Assert.Equal([null, "Shape1", "Shape2", "Shape6"], Saved().shapeData);
+    }
+
+    [Fact]
+    public void AFingerOnTheBox_WinsOverTheBoardCellThePieceHangsOver_AndAFingerOffItPlacesThePiece()
+    {
+        StartScene(Record([], "Shape1", "Shape1"));
+        // A one-square piece floats one lift above the finger. With the finger on the top edge of the box it hangs
+        // over the free corner cell 99 of the bottom row, where it would fit: the finger on the box wins.
+        RectTransform box = Hold.Transform;
+        Vector2 onBoxTop = new(box.Position.X, box.Position.Y + box.SizeDelta.Y / 2f - 4f);
+        Assert.True(Vector2.Distance(onBoxTop + Slot(0).offset, CellCentre(99)) < 60f);
+        DragSlot(0, onBoxTop);
+        Host.Advance(0.4);
+        Assert.True(Hold.FrameOccupied);
+        Assert.DoesNotContain(true, BoardCells());
+
+        // The same piece with the finger off the box is placed where it hangs.
+        DragSlot(1, CellCentre(95) - Slot(1).offset);
+        Assert.True(BoardCells()[95]);
+        Assert.Equal(1, BoardCells().Count(c => c));
     }
 
     [Fact]

@@ -115,6 +115,19 @@ public sealed class TutorialTests : LoopSceneFixture
     }
 
     [Fact]
+    public void FollowingTheHandWithTheMouse_PlacesTheStepsShape_TheLiftedPieceLandingOnTheTargets()
+    {
+        var slides = new List<(Vector2 From, Vector2 To)>();
+        GameEvents.OnShowHand += (from, to) => slides.Add((new Vector2(from.X, from.Y), new Vector2(to.X, to.Y)));
+        StartScene(null);
+
+        (Vector2 from, Vector2 to) = slides[^1];
+        Host.Drag(from, to, 12);
+        Host.Advance(2.0);
+        AssertStep(2, "Shape4");
+    }
+
+    [Fact]
     public void TheHand_StopsWhereItIs_AndComesBackToFullSize_WhenHidden()
     {
         StartScene(null);
