@@ -6,9 +6,11 @@ namespace Tessolin.Platform.Local;
 /// <summary>
 /// Remote configuration from the optional file "remote_config.json" in the data folder: one flat JSON object of
 /// key → value (texts, numbers and truth values as they stand; a nested object or list is taken as its JSON text).
-/// No file: every fetch succeeds with no values, so every key answers its default. A file that is too large, is not
-/// such an object, holds invalid UTF-8 or a lone surrogate, or cannot be read logs a warning and counts as no values. The file only supplies values; it never
-/// names files or anything else the game does.
+/// Like a real remote configuration, the local one also answers a few values of its own (<see cref="OwnValues"/>);
+/// the file's values win over them. No file: every fetch succeeds with those values, so every other key answers
+/// its default. A file that is too large, is not such an object, holds invalid UTF-8 or a lone surrogate, or cannot
+/// be read logs a warning and counts as no values. The file only supplies values; it never names files or anything
+/// else the game does.
 /// </summary>
 public sealed class LocalRemoteConfig : InMemoryRemoteConfig
 {
@@ -20,12 +22,31 @@ public sealed class LocalRemoteConfig : InMemoryRemoteConfig
     /// <summary>The most keys taken from the file.</summary>
     public const int MaxKeys = 1024;
 
+    /// <summary>
+    /// The values this configuration answers without a file. The start-up loader waits up to
+    /// "Open_Ad_Loading_Timeout" seconds for an opening ad; the local ad layer never shows one, so it is told to wait
+    /// one second, not the built-in five.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> OwnValues = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["Open_Ad_Loading_Timeout"] = "1",
+    };
+
     private static readonly IReadOnlyDictionary<string, string> noValues = new Dictionary<string, string>();
 
     protected override Task<IReadOnlyDictionary<string, string>> LoadRemoteAsync()
     {
         string path = DataFolder.File(FileName);
-        return Task.Run(() => Read(path));
+        return Task.Run(() => WithOwnValues(Read(path)));
+    }
+
+    /// <summary><paramref name="fileValues"/> over <see cref="OwnValues"/>.</summary>
+    public static IReadOnlyDictionary<string, string> WithOwnValues(IReadOnlyDictionary<string, string> fileValues)
+    {
+        var values = new Dictionary<string, string>(OwnValues, StringComparer.Ordinal);
+        foreach (KeyValuePair<string, string> pair in fileValues)
+            values[pair.Key] = pair.Value;
+        return values;
     }
 
     /// <summary>The values of the file at <paramref name="path"/>; none (with a warning) when it is absent or unusable.</summary>

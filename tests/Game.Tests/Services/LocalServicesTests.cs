@@ -68,6 +68,20 @@ public sealed class LocalServicesTests : ServicesTestBase
         Assert.Empty(Warnings);
     }
 
+    [Theory]
+    [InlineData(null, "1", ConfigValueSource.RemoteValue)]
+    [InlineData("""{ "Daily_Rewards_Keys": 35 }""", "1", ConfigValueSource.RemoteValue)]
+    [InlineData("""{ "Open_Ad_Loading_Timeout": 4 }""", "4", ConfigValueSource.RemoteValue)]
+    public async Task The_local_config_answers_its_own_short_start_up_wait_unless_the_file_says_otherwise(string? file, string timeout, ConfigValueSource source)
+    {
+        if (file is not null)
+            File.WriteAllText(RemoteFile, file);
+
+        LocalRemoteConfig remote = await Fetched();
+
+        Assert.Equal(new ConfigValue(timeout, source), remote.GetValue("Open_Ad_Loading_Timeout"));
+    }
+
     [Fact]
     public void Local_analytics_appends_one_json_line_per_event()
     {
