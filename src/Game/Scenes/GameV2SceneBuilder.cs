@@ -16,7 +16,7 @@ public static class GameV2SceneBuilder
         ClassicBoard board = ClassicBoardLayout.Build();
         // The score must subscribe to GetScore before the level bar, so it is built first.
         ScoreHud.Build(board);
-        Rewards.NewBestSkinManager.Build(board.ScoreText.Transform);
+        Rewards.NewBestSkinManager.Build(ClassicBoardLayout.BoardCentre);
         Rewards.LevelBarHud.Build(board);
         KeyChestHud.Build(board.Canvas);
         Rewards.BackgroundSongParts songs = Rewards.BackgroundSongLayout.Build();

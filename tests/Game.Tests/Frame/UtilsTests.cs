@@ -66,7 +66,7 @@ public sealed class UtilsTests : FrameTestBase
     [InlineData(9, 5)]
     [InlineData(2, 1)]
     [InlineData(0, 1)]
-    public void GeneratedNamesHaveHalfTheLengthInSyllables(int len, int pairs)
+    public void GeneratedNamesHaveHalfTheLengthInSyllables_Mend_OnlyTheFirstLetterACapital(int len, int pairs)
     {
         GameRandom.Seed(len);
         for (int n = 0; n < 200; n++)
@@ -74,7 +74,7 @@ public sealed class UtilsTests : FrameTestBase
             string name = Utils.GenerateName(len);
             Assert.InRange(name.Length, pairs * 2, pairs * 4);
             Assert.True(char.IsUpper(name[0]));
-            Assert.Equal(name[2..].ToLowerInvariant(), name[2..]);
+            Assert.Equal(name[1..].ToLowerInvariant(), name[1..]);
         }
     }
 

@@ -7,8 +7,9 @@ namespace Tessolin.Game.Classic;
 
 /// <summary>
 /// Builds the tutorial overlay of the play scene on its own canvas above the board and the tray (and below the
-/// popups): the hand "Classic/Hand" with its fingertip as pivot, a step hint on a soft pill between the board and the
-/// tray, and the closing "Let's start" banner over the board with its gold burst. Nothing in it catches the pointer.
+/// popups): the hand "Classic/Hand" with its fingertip as pivot, a step hint on a soft pill at the foot of the screen
+/// beside the rotate button (the hand's slides run between the tray and the board, so it never covers the hint), and
+/// the closing "Let's start" banner over the board with its gold burst. Nothing in it catches the pointer.
 /// </summary>
 public static class TutorialHud
 {
@@ -19,7 +20,10 @@ public static class TutorialHud
     public const string LETS_START_TEXT = "Let's <color=#F5B301>start</color>!";
 
     /// <summary>The step hint's centre on the canvas.</summary>
-    public static readonly Vector2 HintCentre = new(540f, 562f);
+    public static readonly Vector2 HintCentre = new(672f, 82f);
+
+    /// <summary>The step hint's size on the canvas: right of the rotate button, two lines of text.</summary>
+    public static readonly Vector2 HintSize = new(736f, 128f);
 
     // The fingertip of the hand picture, as a fraction of its size from the bottom-left.
     private static readonly Vector2 fingertip = new(0.27f, 0.85f);
@@ -36,12 +40,12 @@ public static class TutorialHud
         RectTransform overlay = UiFactory.Stretched(root, "Tutorial");
         overlay.GameObject.SetActive(false);
 
-        RectTransform hint = UiFactory.Node(overlay, "Hint", new Vector2(940f, 104f), KeyChestHud.FromCentre(HintCentre));
+        RectTransform hint = UiFactory.Node(overlay, "Hint", HintSize, KeyChestHud.FromCentre(HintCentre));
         UiFactory.AddImage(hint.GameObject, UiFactory.WhiteRect, hintBack);
-        Text hintText = UiFactory.Label(hint, "Text", "", 42, Color.White, new Vector2(880f, 96f), new Vector2(0f, 2f));
+        Text hintText = UiFactory.Label(hint, "Text", "", 40, Color.White, HintSize - new Vector2(56f, 16f), new Vector2(0f, 2f));
         hintText.ResizeTextForBestFit = true;
         hintText.ResizeTextMinSize = 28;
-        hintText.ResizeTextMaxSize = 42;
+        hintText.ResizeTextMaxSize = 40;
         var hintClips = hint.GameObject.AddComponent<ClipPlayer>();
         hintClips.SkeletonName = TutorialClips.Skeleton;
 

@@ -138,14 +138,16 @@ public static partial class Utils
     }
 
     /// <summary>
-    /// A random pronounceable name of max(1, ceil(len / 2)) consonant-vowel pairs, the first consonant in capitals
+    /// A random pronounceable name of max(1, ceil(len / 2)) consonant-vowel pairs, only the first letter a capital
     /// (10 and 9 both give five pairs). Draws from <see cref="GameRandom"/>.
     /// </summary>
     public static string GenerateName(int len)
     {
         Random random = GameRandom.Source;
         var name = new StringBuilder();
-        string consonant = consonants[random.Next(consonants.Length)].ToUpperInvariant();
+        // Only the first letter is a capital: a digraph starts "Sh", not "SH", so the name reads as a name.
+        string first = consonants[random.Next(consonants.Length)];
+        string consonant = char.ToUpperInvariant(first[0]) + first[1..];
         int count = 2;
         while (true)
         {

@@ -10,12 +10,23 @@ namespace Tessolin.Game.Rewards;
 /// <summary>
 /// The new-best banner of the Classic play scene: on <see cref="GameEvents.OnNewBestSkin"/> the banner shows, fades
 /// in from alpha 0 over <see cref="FadeDuration"/> with a small punch of its scale, and the two line effects play
-/// (only when both are set). Visual only; the banner stays until the scene ends. A second event replays it from alpha 0.
+/// (only when both are set). Visual only. It celebrates and goes: after <see cref="HoldDuration"/> s it fades out
+/// over <see cref="FadeDuration"/> and hides with its effects, so it never sits over the board for the rest of the
+/// game. A second event replays it from alpha 0.
 /// </summary>
 public sealed class NewBestSkinManager : Behaviour
 {
     /// <summary>Seconds of the fade and of the punch.</summary>
     public const float FadeDuration = 0.5f;
+
+    /// <summary>Seconds the banner stays fully shown.</summary>
+    public const float HoldDuration = 2.5f;
+
+    /// <summary>The banner's own canvas: over the board, under the tutorial and the popups.</summary>
+    public const int SortingOrder = 250;
+
+    /// <summary>Where the banner stands: over the lower part of the board, clear of the level bar and the combo banner.</summary>
+    public static readonly Vector2 OffsetFromBoardCentre = new(0f, -330f);
 
     private static readonly Vector2 punch = new(-0.03f, -0.03f);
 
@@ -63,15 +74,30 @@ public sealed class NewBestSkinManager : Behaviour
         pending = null;
         if (newBestSkin == null)
             yield break;
+        Graphic banner = newBestSkin;
         running = Tweening.Sequence()
-            .Append(newBestSkin.TweenFade(1f, FadeDuration))
-            .Join(newBestSkin.Transform.TweenPunchScale(punch, FadeDuration, 10, 1f));
-        running.SetTarget(newBestSkin);
+            .Append(banner.TweenFade(1f, FadeDuration))
+            .Join(banner.Transform.TweenPunchScale(punch, FadeDuration, 10, 1f))
+            .AppendInterval(HoldDuration)
+            .Append(banner.TweenFade(0f, FadeDuration).SetEase(Ease.InQuad))
+            .OnComplete(Hide);
+        running.SetTarget(banner);
         if (lineEffect1 != null && lineEffect2 != null)
         {
             Replay(lineEffect1);
             Replay(lineEffect2);
         }
+    }
+
+    /// <summary>Whether the banner shows.</summary>
+    public bool IsShown => newBestSkin != null && newBestSkin.GameObject.ActiveSelf;
+
+    private void Hide()
+    {
+        running = null;
+        newBestSkin?.GameObject.SetActive(false);
+        lineEffect1?.SetActive(false);
+        lineEffect2?.SetActive(false);
     }
 
     private static void Replay(GameObject effect)
@@ -85,18 +111,16 @@ public sealed class NewBestSkinManager : Behaviour
     }
 
     /// <summary>
-    /// Builds the banner just below <paramref name="scoreLabel"/> (as its sibling, so the score's own animations do
-    /// not move it): a gold "New Best!" with a dark outline, a star burst and a glow as its two line effects.
+    /// Builds the banner on its own canvas over the board whose centre is <paramref name="boardCentre"/> (canvas
+    /// units): a gold "New Best!" with a dark outline, a star burst and a glow as its two line effects.
     /// </summary>
-    public static NewBestSkinManager Build(RectTransform scoreLabel)
+    public static NewBestSkinManager Build(Vector2 boardCentre)
     {
-        ArgumentNullException.ThrowIfNull(scoreLabel);
         NewBestClips.Register();
-        RectTransform parent = scoreLabel.Parent ?? scoreLabel;
-        var root = new GameObject("NewBestSkin", parent);
-        root.Transform.Set(scoreLabel.AnchorMin, scoreLabel.AnchorMax, new Vector2(0.5f, 0.5f),
-            scoreLabel.AnchoredPosition + new Vector2(0f, -scoreLabel.SizeDelta.Y * 0.5f - 70f), new Vector2(640f, 130f));
-        root.Transform.SetSiblingIndex(scoreLabel.GetSiblingIndex() + 1);
+        Canvas canvas = UiFactory.CreateCanvas("NewBestCanvas", SortingOrder);
+        var root = new GameObject("NewBestSkin", canvas.Transform);
+        root.Transform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
+            boardCentre + OffsetFromBoardCentre - new Vector2(540f, 960f), new Vector2(640f, 130f));
         var manager = root.AddComponent<NewBestSkinManager>();
 
         var glow = new GameObject("LineEffect2", root.Transform);

@@ -115,11 +115,19 @@ public sealed class TutorialTests : LoopSceneFixture
     }
 
     [Fact]
-    public void FollowingTheHandWithTheMouse_PlacesTheStepsShape_TheLiftedPieceLandingOnTheTargets()
+    public void TheHand_SlidesClearOfTheHint_AndFollowingItWithTheMouse_PlacesTheStepsShape()
     {
         var slides = new List<(Vector2 From, Vector2 To)>();
         GameEvents.OnShowHand += (from, to) => slides.Add((new Vector2(from.X, from.Y), new Vector2(to.X, to.Y)));
         StartScene(null);
+
+        // Along its whole slide the hand stays clear of the step's hint.
+        Rect hint = Tutorial.hintPanel!.Transform.WorldRect;
+        for (int i = 0; i < 30; i++)
+        {
+            Host.Advance(TutorialController.HAND_MOVE_DURATION / 30f);
+            Assert.False(Tutorial.hand!.Transform.WorldRect.Overlaps(hint), "the hand covers the hint at " + Tutorial.hand.Transform.Position);
+        }
 
         (Vector2 from, Vector2 to) = slides[^1];
         Host.Drag(from, to, 12);

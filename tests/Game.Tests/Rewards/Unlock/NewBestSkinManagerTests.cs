@@ -36,6 +36,29 @@ public sealed class NewBestSkinManagerTests : FrameTestBase
     }
 
     [Fact]
+    public void TheBanner_Mend_CelebratesAndGoes_ClearOfTheLevelBarAndOverTheBoard()
+    {
+        Install();
+        Host.LoadScene(SceneLoader.ClassicInGameV2);
+        Host.Advance(0.5);
+        NewBestSkinManager manager = EngineObject.FindObjectsOfType<NewBestSkinManager>(includeInactive: true).Single();
+
+        GameEvents.OnNewBestSkin.Invoke();
+        Host.Advance(NewBestSkinManager.FadeDuration + NewBestSkinManager.HoldDuration - 0.2);
+        Assert.True(manager.IsShown);
+        Assert.Equal(1f, manager.newBestSkin!.Color.A);
+        Rect banner = manager.newBestSkin.Transform.WorldRect;
+        Assert.False(banner.Overlaps(GameObject.Find("LevelBar")!.Transform.WorldRect));
+        Assert.True(GameObject.Find("BoardFrame")!.Transform.WorldRect.Contains(banner.Center));
+        Assert.True(manager.GetComponentInParent<Tessolin.Platform.Ui.Canvas>()!.SortingOrder > GameObject.Find("BoardFrame")!.GetComponentInParent<Tessolin.Platform.Ui.Canvas>()!.SortingOrder);
+
+        Host.Advance(NewBestSkinManager.FadeDuration + 0.3);
+        Assert.False(manager.IsShown);
+        Assert.False(manager.lineEffect1!.ActiveInHierarchy);
+        Assert.False(manager.lineEffect2!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void WithoutBothLineEffects_OnlyTheBannerShows()
     {
         Install();
