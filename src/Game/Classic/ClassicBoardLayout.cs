@@ -109,15 +109,16 @@ public static class ClassicBoardLayout
         square.hoverImage = AddImage("Hover", cell.Transform, null);
         square.hoverImage.Color = HoverTint;
         square.activeImage = AddImage("Active", cell.Transform, null);
+        // The new-best flare blooms behind the clearing block, so its turn and shrink stay in sight.
+        Image newBest = AddImage("NewBest", cell.Transform, "Ui/Glow");
+        newBest.Color = Gold;
+        square.animationNewBest = newBest.GameObject;
         square.animationImage = AddImage("Animation", cell.Transform, null);
         square.canCompleteLineImage = AddImage("Preview", cell.Transform, null);
         // A line the drop would complete glows: gold copies of the highlighted block just around it.
         Outline glow = square.canCompleteLineImage.GameObject.AddComponent<Outline>();
         glow.EffectColor = PreviewGlow;
         glow.EffectDistance = new Vector2(5f, -5f);
-        Image newBest = AddImage("NewBest", cell.Transform, "Ui/Glow");
-        newBest.Color = Gold;
-        square.animationNewBest = newBest.GameObject;
         foreach (RectTransform child in cell.Transform.Children)
         {
             child.SizeDelta = new Vector2(CellSize, CellSize);

@@ -25,7 +25,7 @@ public sealed class ClearBurst : Behaviour
     /// <summary>Seconds the flash along a line takes to fade.</summary>
     public const float FLASH_DURATION = 0.36f;
 
-    private const float ParticleSide = 26f;
+    private const float ParticleSide = 36f;
 
     /// <summary>The pieces' picture: the equipped skin's block face.</summary>
     public Sprite? particleSprite;
@@ -34,7 +34,7 @@ public sealed class ClearBurst : Behaviour
     public Sprite? flashSprite;
 
     /// <summary>The flash's tint.</summary>
-    public Color flashColor = new(1f, 0.97f, 0.86f, 0.95f);
+    public Color flashColor = new(1f, 1f, 0.94f, 1f);
 
     private readonly List<Image> particles = new();
     private readonly List<Image> flashes = new();

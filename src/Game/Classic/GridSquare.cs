@@ -186,7 +186,7 @@ public sealed class GridSquare : Behaviour
         if (glow is not null)
         {
             glow.KillTweens();
-            glow.Color = glow.Color.WithAlpha(1f);
+            glow.Color = glow.Color.WithAlpha(0.85f);
             glow.TweenFade(0f, NEW_BEST_EFFECT_DURATION).SetEase(Ease.InQuad);
         }
         t.TweenScale(1.6f, NEW_BEST_EFFECT_DURATION).SetEase(Ease.OutCubic).OnComplete(StopNewBestEffect);
