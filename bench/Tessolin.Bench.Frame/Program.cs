@@ -211,8 +211,9 @@ public static class Program
         }
         process.Refresh();
         double cores = (process.TotalProcessorTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds;
+        double perFrame = (process.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {name,-28} {frames / wall.Elapsed.TotalSeconds,6:F1} frames/s, CPU {cores * 100,6:F1} % of one core"));
+            $"  {name,-28} {frames / wall.Elapsed.TotalSeconds,6:F1} frames/s, CPU {cores * 100,6:F1} % of one core ({perFrame:F2} ms a frame)"));
     }
 
     /// <summary>Opens a small X window and gives it the focus, so the game's window is in the background.</summary>
@@ -220,9 +221,9 @@ public static class Program
     {
         try
         {
-            Process? p = Process.Start(new ProcessStartInfo("xmessage", ["-name", "tessolin-bench-focus", "-geometry", "200x80+700+0", "focus"]) { UseShellExecute = false });
+            Process? p = Process.Start(new ProcessStartInfo("xmessage", ["-name", "tessolin-bench-focus", "-geometry", "200x80+700+0", "focus"]) { UseShellExecute = false, RedirectStandardError = true });
             Thread.Sleep(500);
-            using Process? find = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--classname", "tessolin-bench-focus", "windowactivate", "--sync", "%1", "windowfocus", "--sync", "%1"]) { UseShellExecute = false });
+            using Process? find = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--classname", "tessolin-bench-focus", "windowfocus", "--sync", "%1"]) { UseShellExecute = false });
             find?.WaitForExit(5000);
             return p;
         }
