@@ -90,7 +90,8 @@ public static class Program
         var rest = new FrameSample();
         Record(host, rest, () => game.Frames(600));
 
-        game.Pointer.Position = piece.Transform.Position;
+        Vector2 home = piece.Transform.Position;
+        game.Pointer.Position = home;
         game.Frames(3);
         game.Pointer.Held = true;
         if (!game.FramesUntil(() => piece.IsLifted, 60))
@@ -99,6 +100,29 @@ public static class Program
             return 4;
         }
         Vector2 top = ClassicGame.PointerFor(grid, piece, 0), bottom = ClassicGame.PointerFor(grid, piece, 99);
+        // One warm-up pass down the diagonal and back to the tray, so code and pictures met only while dragging are
+        // ready (its worst frame is printed), then the measured drag.
+        var first = new FrameSample();
+        Record(host, first, () =>
+        {
+            for (int i = 0; i <= 120; i++)
+            {
+                game.Pointer.Position = Vector2.Lerp(top, bottom, i / 120f);
+                game.Frames(1);
+            }
+        });
+        game.Pointer.Position = home;
+        game.Frames(10);
+        game.Pointer.Held = false;
+        game.Frames(90);
+        game.Pointer.Position = piece.Transform.Position;
+        game.Frames(3);
+        game.Pointer.Held = true;
+        if (!game.FramesUntil(() => piece.IsLifted, 60))
+        {
+            Console.Error.WriteLine("Frame bench: the second press did not lift the piece");
+            return 4;
+        }
         var drag = new FrameSample();
         int previews = 0;
         const int dragFrames = 1200;
@@ -132,6 +156,7 @@ public static class Program
         Console.WriteLine("  frame = start of frame to end of buffer swap; game share = game thread CPU up to the swap");
         Report("bare loop (clear + one full-window texture)", floor);
         Report("GameV2 at rest", rest);
+        Report("GameV2 first drag (warm-up pass, 1 s)", first);
         Report("GameV2 dragging with line previews", drag);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  of which the draw phase (wall): median {FrameSample.Percentile(game.Renderer.DrawPhase, 0.5):F2} ms, its final flush to the driver {FrameSample.Percentile(game.Renderer.Flush, 0.5):F2} ms"));
@@ -139,12 +164,13 @@ public static class Program
         double ratioRest = FrameSample.Percentile(rest.Wall, 0.5) / FrameSample.Percentile(floor.Wall, 0.5);
         int maxCalls = drag.DrawCalls.Max();
         int over = drag.Cpu.Count(c => c > FrameBudgetMs);
+        string overAt = string.Join(", ", drag.Cpu.Select((c, i) => (c, i)).Where(x => x.c > FrameBudgetMs).Select(x => string.Create(CultureInfo.InvariantCulture, $"frame {x.i}: {x.c:F1} ms")));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  drag / floor (median frame): {ratio:F2}x (target <= {RatioTarget}x); at rest / floor: {ratioRest:F2}x"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  draw calls while dragging: median {FrameSample.Percentile(drag.DrawCalls.Select(c => (double)c), 0.5):F0}, most {maxCalls} (target <= {DrawCallTarget})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  drag frames whose game share went over {FrameBudgetMs:F2} ms: {over} of {drag.Cpu.Count} (target 0); line previews in {previews / (double)dragFrames:P0} of the frames"));
+            $"  drag frames whose game share went over {FrameBudgetMs:F2} ms: {over} of {drag.Cpu.Count} (target 0){(over > 0 ? " (" + overAt + ")" : "")}; line previews in {previews / (double)dragFrames:P0} of the frames"));
         bool met = ratio <= RatioTarget && maxCalls <= DrawCallTarget && over == 0;
         Console.WriteLine("  targets: " + (met ? "met" : "NOT met"));
         return met ? 0 : 1;
