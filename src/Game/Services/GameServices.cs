@@ -31,6 +31,9 @@ public static class GameServices
             new GameObject("FirebaseRemoteConfigManager").AddComponent<FirebaseRemoteConfigManager>();
         if (TrackingManager.instance == null)
             new GameObject("TrackingManager").AddComponent<TrackingManager>();
+        // Before the backend start-up, so that its end finds the push manager to start.
+        if (FCMManager.instance == null)
+            new GameObject("FCMManager").AddComponent<FCMManager>();
         if (FireBaseInit.instance == null)
             new GameObject("FireBaseInit").AddComponent<FireBaseInit>();
         AdsManager.GetOrCreate();

@@ -69,6 +69,19 @@ public sealed class PushMessageTests : ServicesTestBase
     }
 
     [Fact]
+    public void TheStartUpScene_StartsPushMessages_AndAFileWaitingSinceLastTimeIsShown()
+    {
+        FireBaseInit.firebaseReady = false;
+        Drop("waiting.json", "{\"title\":\"Welcome back\",\"body\":\"Your chest is full\"}");
+        Host.LoadScene("Loading");
+
+        Assert.True(Until(() => Count("title: Welcome back") == 1));
+        Assert.Contains("Firebase => InitializeFCM => True", Lines);
+        Assert.Equal(["waiting.json"], Files(LocalPush.DoneFolder));
+        Assert.True(PushNotificationCard.instance!.IsShowing);
+    }
+
+    [Fact]
     public void WithoutTheBackend_OnlyTheFirstLineIsWritten_AndNoMessageIsRead()
     {
         FireBaseInit.firebaseReady = false;
