@@ -221,6 +221,23 @@ public sealed class JigsawWinRoadTests : JigsawSceneFixture
     }
 
     [Fact]
+    public void An_interstitial_load_is_asked_for_once_per_level_when_the_completion_first_reaches_the_threshold()
+    {
+        var ads = new FakeAds();
+        PlatformServices.Ads = ads;
+        UseLayout(Layout((1, "block", 0, 0, "[[1]]"), (2, "block", 2, 0, "[[1]]"), (3, "block", 4, 0, "[[1]]"), (4, "block", 6, 0, "[[1]]")));
+        StartScene();
+        DragTo(Piece(1), 0, 0);
+        DragTo(Piece(2), 2, 0);
+        Assert.Equal(0, ads.InterstitialLoads);
+        DragTo(Piece(3), 4, 0);
+        Assert.Equal(1, ads.InterstitialLoads);
+        Assert.Contains("Ads =>> TriggerRequestAds", Lines);
+        DragTo(Piece(4), 6, 0);
+        Assert.Equal(1, ads.InterstitialLoads);
+    }
+
+    [Fact]
     public void A_reset_sends_every_placed_piece_back_and_clears_the_save()
     {
         UseLayout(Layout((1, "block", 0, 0, "[[1]]"), (2, "block", 2, 0, "[[1]]"), (3, "block", 4, 0, "[[1]]")));
