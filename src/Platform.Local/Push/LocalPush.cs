@@ -31,7 +31,6 @@ public sealed class LocalPush : IPush, IDisposable
     private readonly object gate = new();
     private readonly HashSet<string> handled = new(StringComparer.Ordinal);
     private Action<PushMessage>? messageHandlers;
-    private Action<string>? tokenHandlers;
     private FileSystemWatcher? watcher;
     private Timer? retry;
     private bool started;
@@ -58,18 +57,15 @@ public sealed class LocalPush : IPush, IDisposable
     {
         add
         {
-            lock (gate)
-                tokenHandlers += value;
             if (value == null)
                 return;
             // A fresh token per run, handed over like a real service's: later, on the main thread.
             string token = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
             MainThread.Post(() => value(token));
         }
+        // Each listener has its token handed over once when it subscribes; nothing is sent later, so nothing is kept.
         remove
         {
-            lock (gate)
-                tokenHandlers -= value;
         }
     }
 

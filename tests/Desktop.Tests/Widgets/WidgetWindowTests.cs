@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tessolin.Desktop.Tests.Support;
 using Tessolin.Platform;
@@ -72,8 +73,8 @@ public sealed class WidgetWindowTests
             if (!ok)
                 faults.Add(what);
         }
-        void AtLeast(float value, float min, string what) => Expect(value >= min, what + ": " + value.ToString("0.000") + " < " + min);
-        void AtMost(float value, float max, string what) => Expect(value <= max, what + ": " + value.ToString("0.000") + " > " + max);
+        void AtLeast(float value, float min, string what) => Expect(value >= min, what + ": " + value.ToString("0.000", CultureInfo.InvariantCulture) + " < " + min);
+        void AtMost(float value, float max, string what) => Expect(value <= max, what + ": " + value.ToString("0.000", CultureInfo.InvariantCulture) + " > " + max);
 
         (int distinct, float commonest) = s.ColourSpread();
         Expect(distinct > 2000, "the capture holds only " + distinct + " colours");

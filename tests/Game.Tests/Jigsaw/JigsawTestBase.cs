@@ -39,6 +39,7 @@ public abstract class JigsawTestBase : ServicesTestBase, IDisposable
         Dispose();
         Resources.UseMemory(null);
         Tessolin.Game.Jigsaw.JigsawDataUtils.ResetContentCache();
+        GC.SuppressFinalize(this);
     }
 
     protected IReadOnlyList<string> Events => Analytics.Names.ToArray();

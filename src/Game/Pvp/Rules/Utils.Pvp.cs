@@ -25,9 +25,6 @@ public static partial class Utils
 
     public const int PVP_FAILED_BOT_SCORE = 1000;
 
-    private const int BotBandFloor = 1000;
-    private const int BotBandCeiling = 4000;
-
     private static readonly string[] avatarPaths = ["Pvp/Avatar/B1", "Pvp/Avatar/B2", "Pvp/Avatar/G1", "Pvp/Avatar/G2", "Pvp/Avatar/G3"];
 
     /// <summary>The number of avatars a player or the bot can wear.</summary>

@@ -43,7 +43,6 @@ public sealed class CupProgressOpenAnimation : Behaviour
     private GameObject? _cupObject;
     private ClipPlayer? animCup;
     private GameObject? _cupNotAchieve;
-    private GameObject? _levelComplete;
     private readonly List<GameObject> _keyObjects = new();
 
     /// <summary>The latest cup copy (destroyed 2.5 s after its event).</summary>
@@ -66,7 +65,6 @@ public sealed class CupProgressOpenAnimation : Behaviour
         _cupObject = copy;
         animCup = copy.GetComponentInChildren<ClipPlayer>(includeInactive: true);
         _cupNotAchieve = copy.Transform.FindDeep("CupNotAchieve")?.GameObject;
-        _levelComplete = copy.Transform.FindDeep("LevelComplete")?.GameObject;
         _cupNotAchieve?.SetActive(false);
 
         RectTransform t = copy.Transform;

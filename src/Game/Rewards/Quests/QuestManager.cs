@@ -24,8 +24,6 @@ public sealed partial class QuestManager : Behaviour, IQuestProgress
     /// </summary>
     public const string KEY_LAST_RESET_QUEST_EXACT = "LAST_RESET_QUEST_EXACT";
 
-    private const double SecondsPerDay = 86_400;
-
     private static readonly string[] earnKeyIds = [QuestConst.EARN_100_KEY, QuestConst.EARN_500_KEY, QuestConst.EARN_1000_KEY];
 
     private static readonly string[] unlockSkinIds = [QuestConst.UNLOCK_1_SKIN, QuestConst.UNLOCK_3_SKIN];

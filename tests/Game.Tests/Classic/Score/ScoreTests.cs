@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
 using Tessolin.Platform;
@@ -60,11 +61,11 @@ public sealed class ScoreTests : ScoreSceneFixture
         record.currentScore = from;
         record.highScore = 1_000_000;
         StartScene(record);
-        Assert.Equal(from.ToString(), ScoreLabel.Value);
+        Assert.Equal(from.ToString(CultureInfo.InvariantCulture), ScoreLabel.Value);
 
         GameEvents.GetScore.Invoke(points);
         // The first step is shown at once.
-        Assert.NotEqual(from.ToString(), ScoreLabel.Value);
+        Assert.NotEqual(from.ToString(CultureInfo.InvariantCulture), ScoreLabel.Value);
         List<string> shown = Watch(ScoreLabel, seconds + 0.5);
 
         long[] values = shown.Select(long.Parse).Prepend(from).ToArray();
@@ -86,7 +87,7 @@ public sealed class ScoreTests : ScoreSceneFixture
         GameEvents.GetScore.Invoke(9);
         Assert.Equal("1", ScoreLabel.Value);
         Host.Advance(0.3);
-        long midway = long.Parse(ScoreLabel.Value);
+        long midway = long.Parse(ScoreLabel.Value, CultureInfo.InvariantCulture);
         Assert.InRange(midway, 4, 6);
 
         // The next points count from the record's score before them (9), not from the shown value.
@@ -201,13 +202,13 @@ public sealed class ScoreTests : ScoreSceneFixture
         record.currentScore = best;
         record.highScore = best;
         StartScene(record);
-        Assert.Equal(best.ToString(), BestLabel.Value);
+        Assert.Equal(best.ToString(CultureInfo.InvariantCulture), BestLabel.Value);
 
         GameEvents.GetScore.Invoke(150);
 
-        Assert.Equal(jumps, BestLabel.Value == (best + 150).ToString());
+        Assert.Equal(jumps, BestLabel.Value == (best + 150).ToString(CultureInfo.InvariantCulture));
         Host.Advance(5.5);
-        Assert.Equal((best + 150).ToString(), BestLabel.Value);
+        Assert.Equal((best + 150).ToString(CultureInfo.InvariantCulture), BestLabel.Value);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
 using Tessolin.Game.Rewards;
@@ -85,7 +86,7 @@ public sealed class LevelBarTests : ScoreSceneFixture
         Assert.Equal([(long)target * level], Paid);
         Assert.Equal(startKeys + (long)target * level, Data.keys);
         Assert.Equal(Data.keys, Saved().keys);
-        Assert.Equal(Data.keys.ToString(), EngineObject.FindObjectOfType<KeyHandler>()!.keyUI!.Value);
+        Assert.Equal(Data.keys.ToString(CultureInfo.InvariantCulture), EngineObject.FindObjectOfType<KeyHandler>()!.keyUI!.Value);
         Assert.Empty(EngineObject.FindObjectOfType<ChestProgressOpenAnimation>()!.KeyObjects);
     }
 
