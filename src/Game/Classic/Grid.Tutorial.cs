@@ -53,8 +53,7 @@ public sealed partial class Grid
         GameData? data = GameManager.CurrentGameData;
         if (data is null)
             yield break;
-        data.currentTutorialStep += 1;
-        if (data.currentTutorialStep > 5)
+        if (GameManager.NextTutorialStep() > 5)
         {
             GameManager.DoneTutorial();
             yield break;

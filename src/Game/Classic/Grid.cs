@@ -149,7 +149,7 @@ public sealed partial class Grid : Behaviour
         GameData? data = GameManager.CurrentGameData;
         if (data is null)
             return;
-        data.isGetReviveInCurSession = false;
+        GameManager.SetReviveOffered(false);
         NormaliseBoardList(data);
         if (Utils.IsTutorialComplete(data.isTutorialDone))
         {

@@ -18,28 +18,16 @@ namespace Tessolin.Desktop.Tests.Classic;
 /// mapped from the canvas through the window's letterbox. Frames run on the caller's thread in real time, so every
 /// wait is in seconds. Use only inside <see cref="WindowThread.Run"/>.
 /// </summary>
-internal sealed class ClassicLoopWindow : IDisposable
+internal sealed class ClassicLoopWindow : GameWindow
 {
-    public const int Width = 540;
-    public const int Height = 960;
-
     public ClassicLoopWindow(WindowSession session)
+        : base(session)
     {
-        Session = session;
-        GameStatics.ResetAll();
         Prefs.ResetAll();
         Debug.OpenLogFile(DataFolder.File("tessolin.log"));
-        Engine = new Engine(new RealClock(), session.Host.Input, session.Host.Renderer, session.Host.TextMeasurer);
         Tessolin.Platform.Local.LocalServices.Install();
         Program.ConfigureGame(Engine);
-        Window = Display.FindGameWindow().ToString(CultureInfo.InvariantCulture);
     }
-
-    public WindowSession Session { get; }
-
-    public Engine Engine { get; }
-
-    public string Window { get; }
 
     public string LogPath => DataFolder.File("tessolin.log");
 
@@ -89,26 +77,6 @@ internal sealed class ClassicLoopWindow : IDisposable
             .FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy)
         ?? throw new InvalidOperationException("no shown object " + name + " in " + ActiveScene);
 
-    /// <summary>The window pixel of a canvas point.</summary>
-    public (int X, int Y) ToWindow(Vector2 canvas)
-    {
-        (int w, int h) = Session.Host.WindowSize;
-        Vector2 p = CanvasScaler.CanvasToWindow(canvas, w, h);
-        return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
-    }
-
-    public string[] MoveArgs(Vector2 canvas)
-    {
-        (int x, int y) = ToWindow(canvas);
-        return ["mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)];
-    }
-
-    public void MoveMouse(Vector2 canvas, int frames = 2)
-    {
-        Display.XDoTool(MoveArgs(canvas));
-        Frames(frames);
-    }
-
     /// <summary>
     /// Clicks the middle of a shown object with the real mouse. The button is held over a few frames: a press and a
     /// release inside one frame would merge into nothing, as the window keeps button states.
@@ -138,68 +106,13 @@ internal sealed class ClassicLoopWindow : IDisposable
         Frames(3);
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-            Session.Host.RunFrame(Engine);
-    }
-
-    /// <summary>Captures the next frame into the data folder and copies it to <paramref name="copyTo"/> (and TESSOLIN_TEST_SHOTS when set).</summary>
-    public PngFile Screenshot(string name, string? copyTo = null)
-    {
-        Assert.True(Session.Host.RequestScreenshot(name));
-        Frames(1);
-        string path = Path.Combine(Session.DataPath, name);
-        Assert.Equal(path, Session.Host.LastScreenshotPath);
-        if (copyTo is not null)
-            File.Copy(path, copyTo, overwrite: true);
-        string? keep = Environment.GetEnvironmentVariable("TESSOLIN_TEST_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name), overwrite: true);
-        }
-        return PngFile.Read(path);
-    }
-
     /// <summary>The lines written to "tessolin.log" so far, without their time stamps.</summary>
     public string[] LogLines() =>
         File.ReadAllLines(LogPath).Select(l => l.Length > 25 && l[24] == ' ' ? l[25..] : l).ToArray();
 
-    /// <summary>How many colours a coarse sample of the picture holds (a blank or one-colour window has one or two).</summary>
-    public static int Colours(PngFile png)
+    public override void Dispose()
     {
-        var colours = new HashSet<int>();
-        for (int y = 0; y < png.Height; y += 7)
-        {
-            for (int x = 0; x < png.Width; x += 7)
-            {
-                (byte r, byte g, byte b, _) = png[x, y];
-                colours.Add((r << 16) | (g << 8) | b);
-            }
-        }
-        return colours.Count;
-    }
-
-    /// <summary>The finger position (canvas units) at which the lifted piece of <paramref name="shape"/> covers its box with the top-left on <paramref name="originCell"/>.</summary>
-    public static Vector2 PointerFor(Grid grid, Shape shape, int originCell)
-    {
-        ShapeData data = shape.CurrentShapeData!;
-        float pitch = grid.CellStep.X;
-        Vector2 centre = grid.Squares[originCell].Transform.Position + new Vector2((data.columns - 1) / 2f * pitch, -(data.rows - 1) / 2f * pitch);
-        return centre - shape.offset;
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Display.XDoTool("mouseup", "1");
-        }
-        catch (InvalidOperationException)
-        {
-        }
-        GameStatics.ResetAll();
+        base.Dispose();
         PlatformServices.Reset();
         Prefs.ResetAll();
     }

@@ -14,17 +14,14 @@ namespace Tessolin.Desktop.Tests.Classic;
 /// mouse is driven with xdotool in window pixels, converted from canvas units by the letterbox of a 540x960 window.
 /// Use only inside <see cref="WindowThread.Run"/>.
 /// </summary>
-internal sealed class ClassicWindowGame : IDisposable
+internal sealed class ClassicWindowGame : GameWindow
 {
-    public const int Width = 540;
-    public const int Height = 960;
-
-    public ClassicWindowGame(WindowSession session, GameData saved)
+    /// <param name="beforeLoad">Runs after the game's set-up and before the scene loads (outside services to install).</param>
+    public ClassicWindowGame(WindowSession session, GameData saved, Action? beforeLoad = null)
+        : base(session)
     {
-        Session = session;
-        GameStatics.ResetAll();
-        Engine = new Engine(new RealClock(), session.Host.Input, session.Host.Renderer, session.Host.TextMeasurer);
         GameSetup.Configure(Engine);
+        beforeLoad?.Invoke();
         Utils.gameMode = Mode.CLASSIC;
         BinaryDataStream.Save(saved, GameManager.gameDataKey);
         Engine.TimeState.TargetFrameRate = 120;
@@ -33,16 +30,9 @@ internal sealed class ClassicWindowGame : IDisposable
         Grid = EngineObject.FindObjectOfType<Grid>()!;
         // Let the tray grow into place.
         Frames(150);
-        Window = Display.FindGameWindow().ToString(CultureInfo.InvariantCulture);
     }
 
-    public WindowSession Session { get; }
-
-    public Engine Engine { get; }
-
     public Grid Grid { get; }
-
-    public string Window { get; }
 
     public Shape Slot(int i) => Grid.shapeStorage!.shapeList[i];
 
@@ -58,66 +48,4 @@ internal sealed class ClassicWindowGame : IDisposable
         return centre - shape.offset;
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-            Session.Host.RunFrame(Engine);
-    }
-
-    public bool FramesUntil(Func<bool> condition, int maxFrames = 240)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return true;
-            Session.Host.RunFrame(Engine);
-        }
-        return condition();
-    }
-
-    /// <summary>The window pixel of a canvas point (the 540x960 window shows the canvas at half size, y down).</summary>
-    public static (int X, int Y) ToWindow(Vector2 canvas) =>
-        ((int)MathF.Round(canvas.X * Width / 1080f), (int)MathF.Round((1920f - canvas.Y) * Height / 1920f));
-
-    /// <summary>The xdotool arguments that move the mouse to a canvas point.</summary>
-    public string[] MoveArgs(Vector2 canvas)
-    {
-        (int x, int y) = ToWindow(canvas);
-        return ["mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)];
-    }
-
-    /// <summary>Moves the real mouse to a canvas point and lets the game see it.</summary>
-    public void MoveMouse(Vector2 canvas, int frames = 2)
-    {
-        Display.XDoTool(MoveArgs(canvas));
-        Frames(frames);
-    }
-
-    /// <summary>Captures the next frame of the game; kept in TESSOLIN_TEST_SHOTS when that names a folder.</summary>
-    public PngFile Screenshot(string name)
-    {
-        Assert.True(Session.Host.RequestScreenshot(name));
-        Frames(1);
-        string path = Path.Combine(Session.DataPath, name);
-        Assert.Equal(path, Session.Host.LastScreenshotPath);
-        string? keep = Environment.GetEnvironmentVariable("TESSOLIN_TEST_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name), overwrite: true);
-        }
-        return PngFile.Read(path);
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Display.XDoTool("mouseup", "1");
-        }
-        catch (InvalidOperationException)
-        {
-        }
-        GameStatics.ResetAll();
-    }
 }

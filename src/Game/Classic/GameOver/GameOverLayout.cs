@@ -87,26 +87,11 @@ public static class GameOverLayout
 
     private static CommonButton BuildRequestPanels(RectTransform root, ReviveManager revive)
     {
-        RectTransform frame = UiFactory.Stretched(root, "RequestAdsFrame");
-        UiFactory.Backdrop(frame);
-
-        RectTransform loading = UiFactory.Card(frame, "Loading", UiFactory.PanelSmall, new Vector2(700f, 420f));
-        Image spinner = UiFactory.Image(loading, "Spinner", "Ui/Icons/Rotate", new Vector2(130f, 130f), new Vector2(0f, 70f), UiColors.Violet);
-        spinner.GameObject.AddComponent<RotationGameObject>().rotateSpeed = 240f;
-        UiFactory.Label(loading, "Text", "Loading video...", 48, UiColors.Ink, new Vector2(620f, 90f), new Vector2(0f, -80f));
-
-        RectTransform failed = UiFactory.Card(frame, "Failed", UiFactory.PanelSmall, new Vector2(760f, 520f));
-        UiFactory.Label(failed, "Text", "No video is available right now. Please try again later.", 44, UiColors.Ink, new Vector2(660f, 220f), new Vector2(0f, 80f));
-        CommonButton ok = UiFactory.Button(failed, "OkButton", "OK", new Vector2(340f, 130f), new Vector2(0f, -140f));
-        ok.onClick.AddListener(revive.OnRequestAdsFailOkClick);
-
-        revive.requestAdsFrame = frame.GameObject;
-        revive.requestAdsLoading = loading.GameObject;
-        revive.requestFailedPopup = failed.GameObject;
-        loading.GameObject.SetActive(false);
-        failed.GameObject.SetActive(false);
-        frame.GameObject.SetActive(false);
-        return ok;
+        VideoRequestPanels panels = VideoRequestPanels.Build(root, revive.OnRequestAdsFailOkClick);
+        revive.requestAdsFrame = panels.Frame;
+        revive.requestAdsLoading = panels.Loading;
+        revive.requestFailedPopup = panels.Failed;
+        return panels.OkButton;
     }
 
     private static (CommonButton Replay, CommonButton Home) BuildResultPanel(RectTransform root, GameOverPopup popup)

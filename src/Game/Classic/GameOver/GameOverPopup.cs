@@ -263,14 +263,13 @@ public sealed class GameOverPopup : Behaviour
             OnReviveEnd();
             yield break;
         }
-        if (data.minTimeShowRevive == 0)
-            data.minTimeShowRevive = DEFAULT_MIN_TIME_SHOW_REVIVE;
+        GameManager.DefaultMinTimeShowRevive(DEFAULT_MIN_TIME_SHOW_REVIVE);
         float played = (SystemClock.UnixMs - GameManager.startTimeInGameScene) / 1000f;
         ReviveManager? revive = ReviveManager.instance;
         if (networkAvailable && played >= data.minTimeShowRevive && !data.isGetReviveInCurSession && revive != null)
         {
             revive.OnShowRevivePopup();
-            data.isGetReviveInCurSession = true;
+            GameManager.SetReviveOffered(true);
         }
         else
         {

@@ -151,17 +151,9 @@ public sealed class ReviveManager : Behaviour
         countDown = null;
     }
 
-    public void OnShowRequestLoading(bool isShow)
-    {
-        requestAdsFrame?.SetActive(isShow);
-        requestAdsLoading?.SetActive(isShow);
-    }
+    public void OnShowRequestLoading(bool isShow) => VideoRequestPanels.Show(requestAdsFrame, requestAdsLoading, isShow);
 
-    public void OnShowRequestFailed(bool isShow)
-    {
-        requestAdsFrame?.SetActive(isShow);
-        requestFailedPopup?.SetActive(isShow);
-    }
+    public void OnShowRequestFailed(bool isShow) => VideoRequestPanels.Show(requestAdsFrame, requestFailedPopup, isShow);
 
     /// <summary>The request's answer (or the watchdog's failure).</summary>
     public void RequestCompleteMethod(bool completed)

@@ -42,9 +42,7 @@ public static class KeyChestRules
             return 0;
         int price = Price(data);
         int rotations = Rotations(data);
-        data!.keys -= price;
-        data.numberOfRotation = data.numberOfRotation < 0 ? rotations : data.numberOfRotation + rotations;
-        GameManager.SaveGameData();
+        GameManager.OpenRotationChest(price, rotations);
         return rotations;
     }
 

@@ -171,8 +171,7 @@ public sealed class RotateHandler : Behaviour, IPointerClickHandler
         GameData? data = GameManager.CurrentGameData;
         if (data is null)
             return;
-        if (data.numberOfRotation < 0)
-            data.numberOfRotation = 0;
+        GameManager.ClampRotations();
         ShowCount(data);
         int max = Utils.gameMode == Mode.MULTIPLAYER_CLASSIC ? pvpMaxRotate() : 0;
         bool atLimit = max > 0 && usageCount >= max;
@@ -195,7 +194,7 @@ public sealed class RotateHandler : Behaviour, IPointerClickHandler
     private void Spend(GameData data)
     {
         // The record is saved by the placement's own saves that follow at once.
-        data.numberOfRotation = Math.Max(0, data.numberOfRotation - 1);
+        GameManager.SpendRotation();
         ShowCount(data);
     }
 

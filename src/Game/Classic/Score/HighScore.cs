@@ -44,7 +44,7 @@ public sealed class HighScore : Behaviour
             TrackingManager.LogAchievedNewBest();
             if (Utils.gameMode == Mode.CLASSIC)
                 GameEvents.OnNewBest.Invoke();
-            data.isShowNewBest = true;
+            GameManager.MarkNewBestShown();
             if (IsActiveAndEnabled)
                 StartCoroutine(TriggerHandleNewBestSkin());
         }

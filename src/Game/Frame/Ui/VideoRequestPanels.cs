@@ -27,4 +27,11 @@ public sealed record VideoRequestPanels(GameObject Frame, GameObject Loading, Ga
         frame.GameObject.SetActive(false);
         return new VideoRequestPanels(frame.GameObject, loading.GameObject, failed.GameObject, ok);
     }
+
+    /// <summary>Shows or hides the frame with one of its cards (the loading or the failure card); missing objects are skipped.</summary>
+    public static void Show(GameObject? frame, GameObject? card, bool show)
+    {
+        frame?.SetActive(show);
+        card?.SetActive(show);
+    }
 }

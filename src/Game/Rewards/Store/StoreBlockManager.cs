@@ -235,8 +235,7 @@ public sealed class StoreBlockManager : Behaviour
     {
         try
         {
-            requestAdsFrame?.SetActive(isShow);
-            requestAdsLoading?.SetActive(isShow);
+            VideoRequestPanels.Show(requestAdsFrame, requestAdsLoading, isShow);
         }
         catch (Exception ex)
         {
@@ -248,8 +247,7 @@ public sealed class StoreBlockManager : Behaviour
     {
         try
         {
-            requestAdsFrame?.SetActive(isShow);
-            requestFailedPopup?.SetActive(isShow);
+            VideoRequestPanels.Show(requestAdsFrame, requestFailedPopup, isShow);
         }
         catch (Exception ex)
         {

@@ -88,17 +88,9 @@ public sealed class GetRotationBoard : Behaviour
         request = RewardedVideoRequest.Start(this, RequestCompleteMethod, timeout);
     }
 
-    public void OnShowRequestLoading(bool isShow)
-    {
-        requestAdsFrame?.SetActive(isShow);
-        requestAdsLoading?.SetActive(isShow);
-    }
+    public void OnShowRequestLoading(bool isShow) => VideoRequestPanels.Show(requestAdsFrame, requestAdsLoading, isShow);
 
-    public void OnShowRequestFailed(bool isShow)
-    {
-        requestAdsFrame?.SetActive(isShow);
-        requestFailedPopup?.SetActive(isShow);
-    }
+    public void OnShowRequestFailed(bool isShow) => VideoRequestPanels.Show(requestAdsFrame, requestFailedPopup, isShow);
 
     /// <summary>The request's answer (or the watchdog's failure).</summary>
     public void RequestCompleteMethod(bool completed)
