@@ -20,6 +20,7 @@ public class MultiplayerRankupManager : TrophyBarPopup
 
     protected override void Awake()
     {
+        base.Awake();
         if (instance is null)
             current = this;
     }

@@ -29,6 +29,7 @@ public class MultiplayerWinLoseManager : TrophyBarPopup
 
     protected override void Awake()
     {
+        base.Awake();
         if (instance is null)
             current = this;
     }

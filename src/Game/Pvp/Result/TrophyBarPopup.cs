@@ -5,9 +5,11 @@ using Tessolin.Platform.Ui;
 namespace Tessolin.Game.Pvp;
 
 /// <summary>
-/// What the result and rank-up popups share: their own fade group, the skeleton-like clip player with its skins and
-/// the clip "animation", and the trophy bar that runs a <see cref="TrophyBarPlan"/> step by step (each tween an
-/// integer count over 1.5 s, linear). Neither popup raises the frame's popup event.
+/// What the result and rank-up popups share: they stand on the frame's <see cref="PopupBase"/> in its fading form
+/// (their own fade group, raising no popup event, their backdrop blocking the board behind), the skeleton-like clip
+/// player with its skins and the clip "animation", and the trophy bar that runs a <see cref="TrophyBarPlan"/> step by
+/// step (each tween an integer count over 1.5 s, linear). Each shows its <see cref="root"/> itself, at the moment
+/// its Part of the fade says.
 /// </summary>
 public abstract class TrophyBarPopup : Behaviour
 {
@@ -36,6 +38,8 @@ public abstract class TrophyBarPopup : Behaviour
 
     private List<BarStep> steps = [];
     private int stepIndex;
+    private PopupBase? popup;
+    private Action? afterFadeIn;
 
     /// <summary>The value the bar shows now.</summary>
     public int BarValue { get; private set; }
@@ -43,7 +47,19 @@ public abstract class TrophyBarPopup : Behaviour
     /// <summary>Whether the popup is shown.</summary>
     public bool IsShown => root != null && root.ActiveSelf;
 
-    protected override void Start() => canvasGroup ??= GameObject.GetComponent<CanvasGroup>();
+    protected override void Awake()
+    {
+        canvasGroup ??= GameObject.GetComponent<CanvasGroup>();
+        popup = PopupBase.Attach(GameObject, null, null, raisesPopupShow: false);
+        popup.fadeGroup = canvasGroup;
+        popup.fadeDuration = FADE_DURATION;
+        popup.onOpened.AddListener(() =>
+        {
+            Action? next = afterFadeIn;
+            afterFadeIn = null;
+            next?.Invoke();
+        });
+    }
 
     /// <summary>Shows a bar value in the band of <see cref="currentMedalId"/>: the fill and "value/bound".</summary>
     public void UpdateAnimationParameter(int value)
@@ -86,18 +102,17 @@ public abstract class TrophyBarPopup : Behaviour
         steps = [];
     }
 
+    /// <summary>Fades the popup in: <paramref name="onStart"/> as the fade starts, <paramref name="onComplete"/> once it is in.</summary>
     protected void FadeIn(Action onStart, Action? onComplete = null)
     {
-        canvasGroup ??= GameObject.GetComponent<CanvasGroup>();
-        if (canvasGroup == null)
+        if (popup == null)
         {
             onStart();
             onComplete?.Invoke();
             return;
         }
-        Tweener fade = PopupFade.In(canvasGroup, FADE_DURATION, onStart);
-        if (onComplete != null)
-            fade.OnComplete(() => onComplete());
+        afterFadeIn = onComplete;
+        popup.Open(onStart);
     }
 
     protected static void SetMedal(Image? image, string path)
@@ -108,13 +123,15 @@ public abstract class TrophyBarPopup : Behaviour
         image.SetNativeSize();
     }
 
+    /// <summary>Hides at once (the popups do not fade back).</summary>
     protected void HideRoot()
     {
+        afterFadeIn = null;
         anim?.AnimationState.ClearTracks();
         root?.SetActive(false);
+        popup?.Hide();
         if (canvasGroup != null)
         {
-            canvasGroup.KillTweens();
             canvasGroup.Alpha = 0f;
             canvasGroup.BlocksRaycasts = false;
             canvasGroup.Interactable = false;
