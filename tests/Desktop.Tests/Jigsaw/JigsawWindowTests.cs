@@ -58,6 +58,13 @@ public sealed class JigsawWindowTests(ITestOutputHelper output)
             game.Frames(60);
             Assert.True(GetMoreHintBoard.instance!.popup!.IsOpen);
             game.Screenshot("jigsaw-hint-board.png");
+            GetMoreHintBoard.instance.OnOpenChest();
+            Assert.Equal(5, JigsawDataUtils.GetTotalHint());
+            // Frames are slow on a loaded machine: catch the chest grown in the middle by its own clock.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            game.FramesUntil(() => clock.Elapsed.TotalSeconds > 1.3, 2000);
+            game.Screenshot("jigsaw-hint-chest.png");
+            Assert.True(game.FramesUntil(() => GetMoreHintBoard.instance.chestAnimIns == null, 2000));
             GetMoreHintBoard.instance.Close();
             game.Frames(40);
 

@@ -30,6 +30,10 @@ public sealed class GetMoreHintBoard : Behaviour
     public Text? keyToOpenChest;
     public GameObject? requestAdsLoading;
     public GameObject? requestFailedPopup;
+    public GameObject? chestAnimBG;
+    public GameObject? chestAnimTemplate;
+    public RectTransform? chestAnimStartPosition;
+    public GameObject? chestAnimIns;
     public float timeout = RewardedVideoRequest.TIMEOUT;
     private RewardedVideoRequest? request;
 
@@ -50,7 +54,8 @@ public sealed class GetMoreHintBoard : Behaviour
         UiFactory.Image(keysFrame.Transform, "KeyIcon", "Ui/Icons/Key", new Vector2(70f, 70f), new Vector2(-150f, 0f));
         board.currentKeys = UiFactory.Label(keysFrame.Transform, "Keys", "0", 46, Color.White, new Vector2(280f, 80f), new Vector2(30f, 0f));
 
-        UiFactory.Image(card, "Chest", "Classic/KeyChest", new Vector2(260f, 260f), new Vector2(-200f, 90f));
+        Image chestPicture = UiFactory.Image(card, "Chest", "Classic/KeyChest", new Vector2(260f, 260f), new Vector2(-200f, 90f));
+        board.chestAnimStartPosition = chestPicture.Transform;
         JigsawPopups.Body(card, "ChestText", "+" + JigsawDataUtils.GetChestReward().ToString(CultureInfo.InvariantCulture) + " hints", 50,
             new Vector2(360f, 80f), new Vector2(200f, 150f), bold: true);
         CommonButton chest = UiFactory.Button(card, "OpenChest", "", new Vector2(360f, 130f), new Vector2(200f, 40f));
@@ -70,6 +75,19 @@ public sealed class GetMoreHintBoard : Behaviour
         ok.onClick.AddListener(() => board.OnShowRequestFailed(false));
         board.requestFailedPopup = failed.GameObject;
         failed.GameObject.SetActive(false);
+
+        // The hint chest's reward: a copy of the chest grows to the middle of the screen and shows the hints it gave.
+        RectTransform bg = UiFactory.Stretched(popup.root!.Transform, "ChestAnimBG");
+        UiFactory.AddImage(bg.GameObject, null, UiColors.Backdrop, raycast: true);
+        bg.GameObject.SetActive(false);
+        board.chestAnimBG = bg.GameObject;
+        RectTransform template = UiFactory.Node(popup.root!.Transform, "ChestAnim", new Vector2(260f, 260f));
+        UiFactory.Image(template, "Anim", "Classic/KeyChestOpen", new Vector2(260f, 260f));
+        RectTransform follow = UiFactory.Node(template, "HintFollow", new Vector2(260f, 120f), new Vector2(0f, 170f));
+        UiFactory.Title(follow, "Hint", "", new Vector2(200f, 100f), new Vector2(30f, 0f), 64).GameObject.SetActive(false);
+        UiFactory.Image(follow, "Icon", "Jigsaw/Ui/IconHint", new Vector2(90f, 90f), new Vector2(-80f, 0f)).GameObject.SetActive(false);
+        template.GameObject.SetActive(false);
+        board.chestAnimTemplate = template.GameObject;
         return board;
     }
 
@@ -116,8 +134,50 @@ public sealed class GetMoreHintBoard : Behaviour
         GameEvents.OnKeyChange.Invoke();
         JigsawDataUtils.AddHint(reward);
         GameEvents.OnTotalHintChange.Invoke();
-        JigsawPopups.Sound("JigsawOpenChest");
+        TriggerStartAnimation(reward);
         TrackingManager.LogChestUseTopic(JigsawDataUtils.GetTopicPlaying() + 1);
+    }
+
+    /// <summary>The chest copy grows to 1.75 and moves to the middle over 1 s, then shows "+N" hints; it goes 1 s later.</summary>
+    private void TriggerStartAnimation(int reward)
+    {
+        JigsawPopups.Sound("Button");
+        if (chestAnimTemplate == null || chestAnimStartPosition == null)
+            return;
+        if (chestAnimIns != null)
+            TriggerDoneAnim();
+        GameObject copy = Instantiate(chestAnimTemplate, chestAnimTemplate.Transform.Parent);
+        RectTransform? follow = copy.Transform.Find("HintFollow");
+        Text? hint = follow?.Find("Hint")?.GameObject.GetComponent<Text>();
+        GameObject? icon = follow?.Find("Icon")?.GameObject;
+        if (follow == null || hint == null || icon == null)
+        {
+            Destroy(copy);
+            return;
+        }
+        chestAnimIns = copy;
+        copy.SetActive(true);
+        copy.Transform.LocalScale = Vector2.One;
+        copy.Transform.Position = chestAnimStartPosition.Position;
+        chestAnimBG?.SetActive(true);
+        hint.Value = "+" + reward.ToString(CultureInfo.InvariantCulture);
+        copy.Transform.TweenScale(1.75f, 1f).SetEase(Ease.OutBack).SetTarget(copy.Transform);
+        copy.Transform.TweenLocalMove(Vector2.Zero, 1f).SetEase(Ease.OutCubic).SetTarget(copy.Transform).OnComplete(() =>
+        {
+            JigsawPopups.Sound("JigsawOpenChest");
+            hint.GameObject.SetActive(true);
+            icon.SetActive(true);
+            Invoke(nameof(TriggerDoneAnim), 1f);
+        });
+    }
+
+    public void TriggerDoneAnim()
+    {
+        CancelInvoke(nameof(TriggerDoneAnim));
+        if (chestAnimIns != null)
+            Destroy(chestAnimIns);
+        chestAnimIns = null;
+        chestAnimBG?.SetActive(false);
     }
 
     public void OnShowRewardedVideoAds()
