@@ -31,19 +31,9 @@ public sealed class MoreRotateController : Behaviour
     /// <summary>The popup is open.</summary>
     public bool IsShown => popup is not null && popup.IsOpen;
 
-    private PopupBase Popup
-    {
-        get
-        {
-            if (popup is null)
-            {
-                popup = PopupBase.Attach(GameObject, dimBackground, getRotationPopup?.Transform);
-                popup.openDuration = OPEN_DURATION;
-                popup.realTime = false;
-            }
-            return popup;
-        }
-    }
+    // Grows in game time over the dimmed board.
+    private PopupBase Popup =>
+        popup ??= PopupBase.Attach(GameObject, dimBackground, getRotationPopup?.Transform, openDuration: OPEN_DURATION, realTime: false);
 
     /// <summary>Opens the popup (nothing when it is open).</summary>
     public void OnShowGetRotationBoard() => Popup.Open();

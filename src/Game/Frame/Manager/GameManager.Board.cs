@@ -52,6 +52,19 @@ public sealed partial class GameManager
             data.minTimeShowRevive = seconds;
     }
 
+    /// <summary>
+    /// Credits the keys of a rewarded video watched to its end (<see cref="GameData.watchAdsGetKeys"/>, never below
+    /// none), saves, and tells the key labels and the key-gain marker. Returns the keys credited.
+    /// </summary>
+    public static int CreditVideoKeys()
+    {
+        int keys = Math.Max(0, CurrentGameData?.watchAdsGetKeys ?? 0);
+        OnAddKey(keys);
+        GameEvents.OnKeyChange.Invoke();
+        GameEvents.OnShowAddKeyAnimation.Invoke(keys);
+        return keys;
+    }
+
     /// <summary>The tutorial moves on one step; returns the new step (0 without a record).</summary>
     public static int NextTutorialStep()
     {

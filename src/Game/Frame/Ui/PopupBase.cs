@@ -110,13 +110,16 @@ public class PopupBase : Behaviour
     /// Adds a popup to <paramref name="owner"/> (a screen's controller, which stays active while the popup is shut)
     /// over <paramref name="root"/> and <paramref name="card"/>; see the class summary for what null means for each.
     /// </summary>
-    public static PopupBase Attach(GameObject owner, GameObject? root, RectTransform? card, bool raisesPopupShow = true)
+    public static PopupBase Attach(GameObject owner, GameObject? root, RectTransform? card, bool raisesPopupShow = true,
+        float openDuration = OPEN_DURATION, bool realTime = true)
     {
         ArgumentNullException.ThrowIfNull(owner);
         var popup = owner.AddComponent<PopupBase>();
         popup.root = root;
         popup.card = card;
         popup.raisesPopupShow = raisesPopupShow;
+        popup.openDuration = openDuration;
+        popup.realTime = realTime;
         return popup;
     }
 

@@ -278,13 +278,7 @@ public sealed class StoreBlockManager : Behaviour
     }
 
     /// <summary>Credits the keys of a watched video (saved, counted for the key achievements) and refreshes the labels.</summary>
-    public void HandleAddKey()
-    {
-        int keys = Math.Max(0, GameManager.CurrentGameData?.watchAdsGetKeys ?? 0);
-        GameManager.OnAddKey(keys);
-        GameEvents.OnKeyChange.Invoke();
-        GameEvents.OnShowAddKeyAnimation.Invoke(keys);
-    }
+    public void HandleAddKey() => GameManager.CreditVideoKeys();
 
     /// <summary>Forgets the live store (a new run, or between tests).</summary>
     [StaticReset]

@@ -43,19 +43,9 @@ public sealed class GetRotationBoard : Behaviour
     /// <summary>The current request, or null.</summary>
     public RewardedVideoRequest? Request => request;
 
-    private PopupBase Popup
-    {
-        get
-        {
-            if (popup is null)
-            {
-                popup = PopupBase.Attach(GameObject, dimBackground, getRotationPopup?.Transform);
-                popup.openDuration = OPEN_DURATION;
-                popup.realTime = false;
-            }
-            return popup;
-        }
-    }
+    // Grows in game time over the dimmed board.
+    private PopupBase Popup =>
+        popup ??= PopupBase.Attach(GameObject, dimBackground, getRotationPopup?.Transform, openDuration: OPEN_DURATION, realTime: false);
 
     protected override void OnDestroy() => request?.Cancel();
 
@@ -126,11 +116,5 @@ public sealed class GetRotationBoard : Behaviour
     }
 
     /// <summary>Credits the keys of a watched video.</summary>
-    public void HandleAddKey()
-    {
-        int keys = Math.Max(0, GameManager.CurrentGameData?.watchAdsGetKeys ?? 0);
-        GameManager.OnAddKey(keys);
-        GameEvents.OnKeyChange.Invoke();
-        GameEvents.OnShowAddKeyAnimation.Invoke(keys);
-    }
+    public void HandleAddKey() => GameManager.CreditVideoKeys();
 }
