@@ -14,11 +14,16 @@ public static class JigsawPopups
     public static readonly Color Ink = new(0.118f, 0.106f, 0.294f, 1f);
     public static readonly Color Violet = new(0.427f, 0.157f, 0.851f, 1f);
 
-    /// <summary>A popup on <see cref="PopupBase"/> with a big card; the Jigsaw popups take no part in the popup event.</summary>
+    /// <summary>
+    /// A popup on <see cref="PopupBase"/> in its fading form (0.25 s), with a big card; the Jigsaw popups take no part
+    /// in the popup event.
+    /// </summary>
     public static PopupBase Create(string name, Vector2 cardSize, RectTransform? parent = null, string panel = UiFactory.PanelBig)
     {
         PopupBase popup = PopupBase.Create(name, panel, cardSize, SORTING);
         popup.raisesPopupShow = false;
+        popup.fadeGroup = PopupFade.AddHiddenGroup(popup.root!);
+        popup.card!.LocalScale = Vector2.One;
         if (parent != null)
             popup.Transform.SetParent(parent, false);
         return popup;
