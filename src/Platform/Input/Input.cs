@@ -10,6 +10,9 @@ public static class Input
     /// <summary>The key went down this frame. The window's close button counts as <see cref="KeyCode.Escape"/> (the back key).</summary>
     public static bool GetKeyDown(KeyCode key) => F.KeysDown.Contains(key) || (key == KeyCode.Escape && F.CloseRequested);
 
+    /// <summary>The window's close button was pressed this frame (it also counts as the back key).</summary>
+    public static bool CloseRequested => F.CloseRequested;
+
     public static bool GetKey(KeyCode key) => F.KeysHeld.Contains(key);
 
     /// <summary>The pointer in canvas units.</summary>

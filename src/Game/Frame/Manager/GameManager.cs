@@ -57,6 +57,10 @@ public sealed partial class GameManager : Behaviour
     {
         if (!Input.GetKeyDown(KeyCode.Escape))
             return;
+        // On the desktop Escape first closes the topmost popup, as its close or back button would; only with no popup
+        // shown is it the back key. The window's close button always leaves.
+        if (!Input.CloseRequested && PopupBase.PressBackOnTopmost())
+            return;
         GameData? data = CurrentGameData;
         if (data != null)
         {

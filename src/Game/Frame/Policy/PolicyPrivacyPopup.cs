@@ -26,6 +26,9 @@ public sealed class PolicyPrivacyPopup : Behaviour
     /// <summary>The terms-of-use tick mark: shown means ticked.</summary>
     public GameObject? termOfUseCheck;
 
+    /// <summary>The line that asks for both ticks; shown only while a tick is missing.</summary>
+    public GameObject? hint;
+
     public CommonButtonCanDis? okButton;
 
     /// <summary>The viewer the document links open.</summary>
@@ -58,6 +61,7 @@ public sealed class PolicyPrivacyPopup : Behaviour
     public void Show(Action? onComplete)
     {
         this.onComplete = onComplete;
+        hint?.SetActive(true);
         privacyPolicyCheck?.SetActive(false);
         termOfUseCheck?.SetActive(false);
         okButton?.UpdateState(CommonButtonCanDis.State.Disable);
@@ -99,6 +103,7 @@ public sealed class PolicyPrivacyPopup : Behaviour
     {
         tick?.SetActive(!tick.ActiveSelf);
         okButton?.UpdateState(BothAccepted ? CommonButtonCanDis.State.Normal : CommonButtonCanDis.State.Disable);
+        hint?.SetActive(!BothAccepted);
     }
 
     private static bool IsTicked(GameObject? tick) => tick is not null && tick.ActiveSelf;
@@ -134,7 +139,7 @@ public sealed class PolicyPrivacyPopup : Behaviour
         CommonButtonCanDis ok = UiFactory.ButtonCanDis(card, "ButtonOK", "PLAY", new Vector2(460, 150), new Vector2(0, -400), fontSize: 60);
         ok.onClick.AddListener(popup.OnGoToGame);
         popup.okButton = ok;
-        UiFactory.Label(card, "Hint", "Tick both boxes to continue.", 32, UiColors.InkSoft, new Vector2(width - 140, 60), new Vector2(0, -530), bold: false);
+        popup.hint = UiFactory.Label(card, "Hint", "Tick both boxes to continue.", 32, UiColors.InkSoft, new Vector2(width - 140, 60), new Vector2(0, -530), bold: false).GameObject;
 
         holder.SetActive(true);
         return popup;

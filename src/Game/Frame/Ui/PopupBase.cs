@@ -30,6 +30,10 @@ public class PopupBase : Behaviour
 
     private static int openCount;
 
+    // The popups shown now, in the order they opened (the back key looks for the topmost).
+    private static readonly List<PopupBase> shown = new();
+    private static long openSequence;
+
     /// <summary>The object shown while the popup is open (backdrop and card).</summary>
     public GameObject? root;
 
@@ -64,6 +68,15 @@ public class PopupBase : Behaviour
     /// <summary>Raise the closing false as the close begins rather than once it has ended.</summary>
     public bool unlockWhenClosing;
 
+    /// <summary>
+    /// The button the back key (Escape on the desktop) presses while this popup is the topmost one shown; when not
+    /// set, the first shown button of the popup whose name says close or back ("CloseButton", "BtnCloseLogin",
+    /// "BackButton"...).
+    /// </summary>
+    public CommonButton? backButton;
+
+    private long openedAt;
+
     /// <summary>Runs when the popup has opened fully.</summary>
     public UiEvent onOpened = new();
 
@@ -86,7 +99,52 @@ public class PopupBase : Behaviour
     public bool IsClosing { get; private set; }
 
     [StaticReset]
-    internal static void ResetStatics() => openCount = 0;
+    internal static void ResetStatics()
+    {
+        openCount = 0;
+        shown.Clear();
+        openSequence = 0;
+    }
+
+    /// <summary>
+    /// The back key while popups show: the topmost shown popup that has a close or back button (the highest canvas,
+    /// then the one opened last) is closed as that button would close it, sound included. True when a popup was
+    /// shown, whether or not one of them had such a button: the key then never falls through to what lies behind.
+    /// </summary>
+    public static bool PressBackOnTopmost()
+    {
+        shown.RemoveAll(p => p == null || p.IsDestroyed || !p.IsOpen);
+        if (shown.Count == 0)
+            return false;
+        foreach (PopupBase popup in shown.OrderByDescending(p => p.SortingOrder).ThenByDescending(p => p.openedAt))
+        {
+            if (popup.FindBackButton() is not { } button)
+                continue;
+            if (!PressFeedback.AcceptsInput(button.Transform))
+                return true;
+            if (button.isPlaySound)
+                PressFeedback.PlayButtonSound();
+            button.onClick.Invoke();
+            return true;
+        }
+        return true;
+    }
+
+    private int SortingOrder => GetComponentInParent<Canvas>()?.SortingOrder ?? (root?.GetComponentInParent<Canvas>()?.SortingOrder ?? 0);
+
+    private CommonButton? FindBackButton()
+    {
+        if (backButton != null)
+            return backButton.GameObject.ActiveInHierarchy ? backButton : null;
+        GameObject? scope = root ?? card?.GameObject ?? GameObject;
+        foreach (CommonButton button in scope.GetComponentsInChildren<CommonButton>())
+        {
+            string name = button.GameObject.Name;
+            if (button.GameObject.ActiveInHierarchy && (name.Contains("Close", StringComparison.Ordinal) || name.Contains("Back", StringComparison.Ordinal)))
+                return button;
+        }
+        return null;
+    }
 
     /// <summary>
     /// Builds a popup on its own canvas: a hidden root with the backdrop and a card of <paramref name="cardSize"/>
@@ -141,6 +199,9 @@ public class PopupBase : Behaviour
         IsOpen = true;
         IsClosing = false;
         pendingClose = null;
+        openedAt = ++openSequence;
+        if (!shown.Contains(this))
+            shown.Add(this);
         root?.SetActive(true);
         RaiseFlag();
         if (fadeGroup is not null)

@@ -165,6 +165,14 @@ public static class UiFactory
         return title;
     }
 
+    /// <summary>A title on the gold band of "Ui/PanelQuestion": deep gold, bold, on one line (white would vanish on the gold).</summary>
+    public static Text QuestionTitle(RectTransform card, string name, string text, Vector2 size, Vector2 position, int fontSize = 58)
+    {
+        Text title = Label(card, name, text, fontSize, UiColors.GoldDeep, size, position);
+        title.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return title;
+    }
+
     /// <summary>
     /// A glossy wide button: a hit area with the normal and pressed pictures as children and a white label on top.
     /// Its <see cref="CommonButton.onClick"/> has no listener yet.

@@ -14,6 +14,12 @@ public static class RatingLayout
 {
     public const int SORTING_ORDER = 450;
 
+    /// <summary>
+    /// Where the two tall cards stand: low enough that the result panel's "Game Over" band above them stays in sight,
+    /// so the prompt reads as a question about that game.
+    /// </summary>
+    public static readonly Vector2 BelowResultTitle = new(0f, -120f);
+
     private const float StarSide = 124f;
     private const float StarGap = 140f;
 
@@ -37,7 +43,7 @@ public static class RatingLayout
     private static GameObject BuildRatingPopup(RectTransform root, RatingManager manager)
     {
         var size = new Vector2(860f, 1040f);
-        RectTransform card = UiFactory.Card(root, "RatingPopup", UiFactory.PanelBig, size);
+        RectTransform card = UiFactory.Card(root, "RatingPopup", UiFactory.PanelBig, size, BelowResultTitle);
         float top = size.Y / 2f;
         UiFactory.Title(card, "Title", "Enjoying " + Application.ProductName + "?", new Vector2(760f, 120f), new Vector2(0f, top - UiFactory.BigHeaderHeight / 2f), 64);
         UiFactory.Label(card, "Message", "How do you like the game? Tap the stars to rate it.", 44, UiColors.Ink, new Vector2(720f, 150f), new Vector2(0f, 250f));
@@ -69,7 +75,7 @@ public static class RatingLayout
     private static GameObject BuildReasonPopup(RectTransform root, RatingManager manager)
     {
         var size = new Vector2(860f, 1100f);
-        RectTransform card = UiFactory.Card(root, "RatingReasonPopup", UiFactory.PanelBig, size);
+        RectTransform card = UiFactory.Card(root, "RatingReasonPopup", UiFactory.PanelBig, size, BelowResultTitle);
         float top = size.Y / 2f;
         UiFactory.Title(card, "Title", "Tell us why", new Vector2(760f, 120f), new Vector2(0f, top - UiFactory.BigHeaderHeight / 2f), 64);
         UiFactory.Label(card, "Message", "What spoiled the game for you?", 44, UiColors.Ink, new Vector2(720f, 110f), new Vector2(0f, 300f));
@@ -88,7 +94,7 @@ public static class RatingLayout
         var size = new Vector2(800f, 640f);
         RectTransform card = UiFactory.Card(root, "AskRateStorePopup", UiFactory.PanelQuestion, size);
         float top = size.Y / 2f;
-        UiFactory.Title(card, "Title", "Thank you!", new Vector2(700f, 110f), new Vector2(0f, top - UiFactory.QuestionHeaderHeight / 2f), 60);
+        UiFactory.QuestionTitle(card, "Title", "Thank you!", new Vector2(700f, 110f), new Vector2(0f, top - UiFactory.QuestionHeaderHeight / 2f), 60);
         UiFactory.Label(card, "Message", "Would you share your rating on the store page?", 44, UiColors.Ink, new Vector2(680f, 170f), new Vector2(0f, 70f));
         UiFactory.Button(card, "OkButton", "Rate now", new Vector2(480f, 130f), new Vector2(0f, -110f)).onClick.AddListener(manager.OnAskRateStoreOK);
         Later(card, "NotNowButton", new Vector2(0f, -240f), "Not now").onClick.AddListener(manager.OnHideAskRateStorePopup);

@@ -73,7 +73,7 @@ internal static class GeneralAnimationLayout
         player.SkeletonName = skeleton;
         ScoreLook.AddImage("Glow", anim, "Ui/Glow", UiColors.Gold.WithAlpha(0.55f), new Vector2(0f, 60f), new Vector2(1100f, 1000f));
         RectTransform card = UiFactory.Card(anim, "Frame", UiFactory.PanelQuestion, cardSize);
-        UiFactory.Title(card, "Title", title, new Vector2(cardSize.X - 80f, UiFactory.QuestionHeaderHeight),
+        UiFactory.QuestionTitle(card, "Title", title, new Vector2(cardSize.X - 80f, UiFactory.QuestionHeaderHeight),
             new Vector2(0f, (cardSize.Y - UiFactory.QuestionHeaderHeight) * 0.5f));
         layer.GameObject.SetActive(false);
         card.GameObject.SetActive(false);

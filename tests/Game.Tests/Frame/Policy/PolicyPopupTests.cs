@@ -38,14 +38,18 @@ public sealed class PolicyPopupTests : UiTestBase
         Click(Row("PrivacyPolicy"));
         Assert.True(popup.privacyPolicyCheck!.ActiveSelf);
         Assert.Equal(CommonButtonCanDis.State.Disable, popup.okButton.state);
+        Assert.True(popup.hint!.ActiveInHierarchy);
 
+        // The hint asks for both ticks only while one is missing.
         Click(Row("TermOfUse"));
         Assert.Equal(CommonButtonCanDis.State.Normal, popup.okButton.state);
         Assert.True(popup.okButton.normalObject!.ActiveSelf);
+        Assert.False(popup.hint.ActiveSelf);
 
         Click(Row("PrivacyPolicy"));
         Assert.False(popup.privacyPolicyCheck.ActiveSelf);
         Assert.Equal(CommonButtonCanDis.State.Disable, popup.okButton.state);
+        Assert.True(popup.hint.ActiveSelf);
         Click(Ok);
         Assert.Equal(0, completed);
 

@@ -1,0 +1,59 @@
+using Tessolin.Game.Frame;
+using Tessolin.Platform;
+
+namespace Tessolin.Game.Tests.Frame;
+
+/// <summary>Escape on the desktop: the topmost popup's close first, the back key only with no popup shown.</summary>
+[Collection("Engine")]
+public sealed class BackKeyTests : FrameTestBase
+{
+    private static PopupBase Shown(string canvas) =>
+        EngineObject.FindObjectsOfType<PopupBase>().Single(p => p.IsOpen && p.GetComponentInParent<Tessolin.Platform.Ui.Canvas>()!.GameObject.Name == canvas);
+
+    private void OpenSettings()
+    {
+        Host.Click(GameObject.Find("ClassicCanvas/SettingsButton")!);
+        Host.Advance(0.5);
+    }
+
+    [Fact]
+    public void EscapeClosesTheTopmostPopupAsItsCloseButtonWould_ThenIsTheBackKey()
+    {
+        Install(d => d.isTutorialDone = true);
+        Utils.gameMode = Mode.CLASSIC;
+        Host.LoadScene(SceneLoader.ClassicInGameV2);
+        Host.Advance(1);
+        var sounds = new List<string>();
+        GameEvents.PlaySound += (name, _, _, _) => sounds.Add(name);
+        OpenSettings();
+        PopupBase settings = Shown("SettingsCanvas");
+        sounds.Clear();
+
+        Host.Input.Key(KeyCode.Escape);
+        Host.Frame();
+        Host.Advance(0.5);
+
+        Assert.False(settings.IsOpen);
+        Assert.Equal(["Button"], sounds);
+        Assert.False(Host.Engine.QuitRequested);
+
+        Host.Input.Key(KeyCode.Escape);
+        Host.Frame();
+        Assert.True(Host.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void TheWindowsCloseButtonLeavesEvenWithAPopupShown()
+    {
+        Install(d => d.isTutorialDone = true);
+        Utils.gameMode = Mode.CLASSIC;
+        Host.LoadScene(SceneLoader.ClassicInGameV2);
+        Host.Advance(1);
+        OpenSettings();
+
+        Host.Input.Close();
+        Host.Frame();
+
+        Assert.True(Host.Engine.QuitRequested);
+    }
+}
