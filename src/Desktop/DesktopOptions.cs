@@ -9,6 +9,21 @@ internal sealed record DesktopOptions
 
     public string? DataDir { get; init; }
 
+    /// <summary>The cloud file given on the command line; null for TESSOLIN_CLOUD, else "cloud.db" in the data folder.</summary>
+    public string? CloudFile { get; init; }
+
+    /// <summary>The cloud file to use: the option, else TESSOLIN_CLOUD, else null (the data folder's).</summary>
+    public string? ResolvedCloudFile
+    {
+        get
+        {
+            if (!string.IsNullOrWhiteSpace(CloudFile))
+                return CloudFile;
+            string? env = Environment.GetEnvironmentVariable("TESSOLIN_CLOUD");
+            return string.IsNullOrWhiteSpace(env) ? null : env;
+        }
+    }
+
     public int WindowWidth { get; init; } = 540;
 
     public int WindowHeight { get; init; } = 960;
@@ -34,6 +49,8 @@ internal sealed record DesktopOptions
 
           --data-dir DIR        keep saves, settings and the log in DIR (also TESSOLIN_DATA_DIR);
                                 default $XDG_DATA_HOME/Tessolin or ~/.local/share/Tessolin
+          --cloud FILE          keep accounts and the cloud profile in FILE (also TESSOLIN_CLOUD); copies of
+                                the game given the same file share them; default cloud.db in the data folder
           --window WxH          open the window at W x H pixels (default 540x960, at least 270x480)
           --scene NAME          start in scene NAME (default "Loading")
           --frames N            run N frames, then exit (for scripted runs)
@@ -77,6 +94,12 @@ internal sealed record DesktopOptions
                     if (string.IsNullOrWhiteSpace(dir))
                         return Fail("--data-dir needs a folder", out error);
                     o = o with { DataDir = dir };
+                    break;
+                case "--cloud":
+                    string? cloud = Value();
+                    if (string.IsNullOrWhiteSpace(cloud))
+                        return Fail("--cloud needs a file", out error);
+                    o = o with { CloudFile = cloud };
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))

@@ -94,7 +94,7 @@ public static class Program
             Application.ToastShower = Toast.Show;
             try
             {
-                Tessolin.Platform.Local.LocalServices.Install();
+                Tessolin.Platform.Local.LocalServices.Install(options.ResolvedCloudFile);
                 ConfigureGame(engine);
             }
             catch (Exception ex)

@@ -523,7 +523,7 @@ public partial class MultiplayerClassicManager : Behaviour
                     return;
                 answered = true;
                 SaveLocalGameData(isWin);
-                cloud.SaveUserInfoToFirebase();
+                cloud.UpdateUserInfoToFirebase();
             }
             cloud.SyncPvPGameData(Utils.UserLoginUID(), AfterSync, AfterSync);
         }

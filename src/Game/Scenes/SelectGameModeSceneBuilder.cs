@@ -51,6 +51,7 @@ public static class SelectGameModeSceneBuilder
 
         PolicyPrivacyPopup.Create();
         LoginDialogLayout.Build();
+        AccountPickerPopup.Build();
         CharacterNamePopupLayout.Build(manager.HideNameInput);
         NotificationPopupManager.Create();
         SceneParts.AddGameManager();

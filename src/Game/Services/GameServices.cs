@@ -34,6 +34,9 @@ public static class GameServices
         // Before the backend start-up, so that its end finds the push manager to start.
         if (FCMManager.instance == null)
             new GameObject("FCMManager").AddComponent<FCMManager>();
+        // Before the backend check, so its end starts sign-in.
+        FirebaseAuthManage.GetOrCreate();
+        FirebaseRealtimeDatabase.GetOrCreate();
         if (FireBaseInit.instance == null)
             new GameObject("FireBaseInit").AddComponent<FireBaseInit>();
         AdsManager.GetOrCreate();
@@ -49,7 +52,7 @@ public static class GameServices
     private static void SyncPvPProfile(string uid)
     {
         ICloudProfile? cloud = CloudProfile.Current;
-        cloud?.SyncPvPGameData(uid, cloud.SaveUserInfoToFirebase, cloud.SaveUserInfoToFirebase);
+        cloud?.SyncPvPGameData(uid, cloud.UpdateUserInfoToFirebase, cloud.UpdateUserInfoToFirebase);
     }
 
     /// <summary>Puts the outside services the game installed back to the platform's own.</summary>

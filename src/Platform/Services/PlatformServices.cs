@@ -22,6 +22,12 @@ public static class PlatformServices
 
     public static ISignIn SignIn { get; set; } = ISignIn.Unavailable;
 
+    /// <summary>The cloud tree of profiles and boards; unreachable until the host installs one.</summary>
+    public static ICloudDatabase Cloud { get; set; } = ICloudDatabase.Unavailable;
+
+    /// <summary>The window's account picker for sign-ins on this computer; null while no scene offers one.</summary>
+    public static IAccountPicker? AccountPicker { get; set; }
+
     public static IAgentRuntime AgentRuntime { get; set; } = IAgentRuntime.None;
 
     public static IPush Push { get; set; } = new NoPush();
@@ -36,6 +42,9 @@ public static class PlatformServices
         Connectivity = new OfflineProbe();
         Ads = new NoAds();
         SignIn = ISignIn.Unavailable;
+        (Cloud as IDisposable)?.Dispose();
+        Cloud = ICloudDatabase.Unavailable;
+        AccountPicker = null;
         AgentRuntime = IAgentRuntime.None;
         (Push as IDisposable)?.Dispose();
         Push = new NoPush();

@@ -197,7 +197,7 @@ public sealed class MatchFlowTests : MatchFixture
         Wait(0.5);
         Assert.Equal(("Lose", 5, 0), (Popup, Result.beforeScore, Result.currentScore));
         Assert.Equal((0, 0), (Utils.GetPvpGameData().score, Utils.GetPvpGameData().medal));
-        Assert.Equal(1, ((FakeCloud)CloudProfile.Current).Writes);
+        Assert.Equal(1, ((FakeCloud)CloudProfile.Current).FullWrites);
         Assert.Equal(1, Match.Recordings);
     }
 

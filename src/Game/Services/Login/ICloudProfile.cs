@@ -13,8 +13,11 @@ public interface ICloudProfile
     /// </summary>
     void GetUserInfoByUID(string uid, Action onFound, Action onNotFound, Action onFailed);
 
-    /// <summary>Writes the whole profile of the signed-in player to the cloud; nothing when nobody is signed in.</summary>
+    /// <summary>Writes the profile of the signed-in player with empty progress (a new player); nothing when nobody is signed in.</summary>
     void SaveUserInfoToFirebase();
+
+    /// <summary>Writes the profile and the whole progress of the signed-in player; nothing when nobody is signed in.</summary>
+    void UpdateUserInfoToFirebase();
 
     /// <summary>
     /// Brings the local PvP record in line with the cloud copy of <paramref name="uid"/>; calls neither callback when

@@ -194,6 +194,15 @@ public sealed partial class LoginManager : Behaviour, ISignInDialog
     {
         if (!IsShown)
             return;
+        // With the auth manager started, the provider roads run the sign-in and answer through their outcome lists.
+        if (providersListened)
+        {
+            if (provider == ISignIn.Google)
+                FirebaseGoogleAuthentication.Instance.SignIn();
+            else
+                FirebaseFacebookAuthentication.Instance.SignInWithReadPermission();
+            return;
+        }
         int asked = opening;
         Task<SignInResult> task;
         try
@@ -264,8 +273,32 @@ public sealed partial class LoginManager : Behaviour, ISignInDialog
         FrameAvatarInput?.SetActive(false);
     }
 
+    private bool providersListened;
+
+    private void OnProviderSucceeded()
+    {
+        if (IsShown)
+            OnLoginSuccessCallback();
+    }
+
+    private void OnProviderFailed()
+    {
+        if (IsShown)
+            OnLoginFailedCallback();
+    }
+
     private void AddListeners()
     {
+        FirebaseAuthManage? auth = FirebaseAuthManage.instance;
+        if (!providersListened && auth != null && auth.firebaseAuthReady)
+        {
+            FirebaseGoogleAuthentication.Instance.AddListener(OnProviderSucceeded, OnProviderFailed);
+            FirebaseFacebookAuthentication.Instance.AddListener(OnProviderSucceeded, OnProviderFailed);
+            auth.RegisterListener(FirebaseSignIn, FirebaseSignOut);
+            providersListened = true;
+        }
+        if (providersListened)
+            return;
         ISignIn signIn = SignIn;
         if (ReferenceEquals(listenedSignIn, signIn))
             return;
@@ -277,6 +310,13 @@ public sealed partial class LoginManager : Behaviour, ISignInDialog
 
     private void RemoveListeners()
     {
+        if (providersListened)
+        {
+            providersListened = false;
+            FirebaseGoogleAuthentication.Instance.RemoverListener(OnProviderSucceeded, OnProviderFailed);
+            FirebaseFacebookAuthentication.Instance.RemoverListener(OnProviderSucceeded, OnProviderFailed);
+            FirebaseAuthManage.instance?.RemoveListener(FirebaseSignIn, FirebaseSignOut);
+        }
         if (listenedSignIn == null)
             return;
         listenedSignIn.SignedIn -= FirebaseSignIn;

@@ -43,7 +43,7 @@ public sealed class ModeSelectRulesTests
         scene.Host.Advance(0.5);
 
         Assert.Equal(syncs, cloud.Syncs);
-        Assert.Equal(syncs, cloud.Writes);
+        Assert.Equal(syncs, cloud.FullWrites);
         Assert.Empty(cloud.Reads);
     }
 }

@@ -60,6 +60,10 @@ internal sealed class FakeCloud(CloudRead read) : ICloudProfile
 
     public void SaveUserInfoToFirebase() => Writes++;
 
+    public int FullWrites { get; private set; }
+
+    public void UpdateUserInfoToFirebase() => FullWrites++;
+
     public void SyncPvPGameData(string uid, Action onFailed, Action onSuccess)
     {
         Syncs++;
