@@ -278,3 +278,64 @@ public sealed class CloudProfileTests : IDisposable
         Assert.Equal(1200, Utils.GetPvpGameData().score);
     }
 }
+
+/// <summary>The auth manager's state handler over a scripted sign-in service.</summary>
+[Collection("Engine")]
+public sealed class SignInStateTests
+{
+    private static readonly SignInResult Bob = SignInResult.Succeeded(ISignIn.Facebook, "ubob0002", "bob@example.org", "Bob", "Bob");
+
+    [Fact]
+    public void A_kept_sign_in_is_announced_once_a_switch_is_only_a_sign_in_and_a_sign_out_is_told()
+    {
+        using HeadlessHost host = GameHost.Start();
+        var signIn = new Login.FakeSignIn { Answer = CloudSession.Ada };
+        _ = signIn.SignInAsync(ISignIn.Google);
+        LoginManager.SignInOverride = signIn;
+        FirebaseAuthManage auth = FirebaseAuthManage.GetOrCreate();
+        var heard = new List<string>();
+        auth.RegisterListener(() => heard.Add("in"), () => heard.Add("out"));
+        Assert.Null(auth.GetCurrentUserProfile());
+
+        auth.InitAll();
+        Assert.Equal(["in"], heard);
+        Assert.Equal("uada0001", auth.GetCurrentUserProfile()!.UserId);
+
+        signIn.Answer = Bob;
+        _ = signIn.SignInAsync(ISignIn.Facebook);
+        Assert.Equal(["in", "in"], heard);
+
+        signIn.SignOut();
+        Assert.Equal(["in", "in", "out"], heard);
+        Assert.Null(auth.GetCurrentUserProfile());
+        auth.StateChanged();
+        Assert.Equal(3, heard.Count);
+    }
+
+    [Fact]
+    public void The_provider_roads_answer_once_and_a_Google_tap_before_the_start_only_logs()
+    {
+        using HeadlessHost host = GameHost.Start();
+        var signIn = new Login.FakeSignIn { Answer = null };
+        LoginManager.SignInOverride = signIn;
+        FirebaseAuthManage auth = FirebaseAuthManage.GetOrCreate();
+        var outcomes = new List<string>();
+        FirebaseGoogleAuthentication.Instance.AddListener(() => outcomes.Add("g ok"), () => outcomes.Add("g failed"));
+        FirebaseFacebookAuthentication.Instance.AddListener(() => outcomes.Add("f ok"), () => outcomes.Add("f failed"));
+
+        FirebaseGoogleAuthentication.Instance.SignIn();
+        host.RunFrames(2);
+        Assert.Empty(outcomes);
+        Assert.Contains("FirebaseAuth isn't initial", host.Warnings);
+        Assert.Empty(signIn.Asked);
+
+        auth.InitAll();
+        FirebaseFacebookAuthentication.Instance.SignInWithReadPermission();
+        host.RunFrames(2);
+        signIn.Answer = Bob;
+        FirebaseGoogleAuthentication.Instance.SignIn();
+        host.RunFrames(2);
+        Assert.Equal(["f failed", "g ok"], outcomes);
+        Assert.Equal([ISignIn.Facebook, ISignIn.Google], signIn.Asked);
+    }
+}
