@@ -43,7 +43,6 @@ public sealed class FirebaseAuthManage : Behaviour
         if (instance != null)
             return instance;
         var go = new GameObject("FirebaseAuthManage");
-        DontDestroyOnLoad(go);
         return go.AddComponent<FirebaseAuthManage>();
     }
 
@@ -61,6 +60,8 @@ public sealed class FirebaseAuthManage : Behaviour
             return;
         }
         live.Add(this);
+        // Kept across scene loads; made persistent once awake, as objects built with a scene are woken with it.
+        DontDestroyOnLoad(GameObject);
         FirebaseEvent.StartSignIn = () => instance?.InitAll();
     }
 

@@ -25,7 +25,6 @@ public sealed class FirebaseGoogleAuthentication : Behaviour
             if (live.Current != null)
                 return live.Current;
             var go = new GameObject("FirebaseGoogleAuthentication");
-            DontDestroyOnLoad(go);
             return go.AddComponent<FirebaseGoogleAuthentication>();
         }
     }
@@ -43,6 +42,8 @@ public sealed class FirebaseGoogleAuthentication : Behaviour
             return;
         }
         live.Add(this);
+        // Kept across scene loads; made persistent once awake, as objects built with a scene are woken with it.
+        DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy() => live.Remove(this);
@@ -93,7 +94,6 @@ public sealed class FirebaseFacebookAuthentication : Behaviour
             if (live.Current != null)
                 return live.Current;
             var go = new GameObject("FirebaseFacebookAuthentication");
-            DontDestroyOnLoad(go);
             return go.AddComponent<FirebaseFacebookAuthentication>();
         }
     }
@@ -111,6 +111,8 @@ public sealed class FirebaseFacebookAuthentication : Behaviour
             return;
         }
         live.Add(this);
+        // Kept across scene loads; made persistent once awake, as objects built with a scene are woken with it.
+        DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy() => live.Remove(this);

@@ -38,7 +38,6 @@ public sealed partial class FirebaseRealtimeDatabase : Behaviour, ICloudProfile,
         if (instance != null)
             return instance;
         var go = new GameObject("FirebaseRealtimeDatabase");
-        DontDestroyOnLoad(go);
         return go.AddComponent<FirebaseRealtimeDatabase>();
     }
 
@@ -57,6 +56,8 @@ public sealed partial class FirebaseRealtimeDatabase : Behaviour, ICloudProfile,
             return;
         }
         live.Add(this);
+        // Kept across scene loads; made persistent once awake, as objects built with a scene are woken with it.
+        DontDestroyOnLoad(GameObject);
         CloudProfile.Current = this;
         MainThread.Attach(Engine.Current);
     }
