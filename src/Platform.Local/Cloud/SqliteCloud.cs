@@ -51,7 +51,7 @@ public sealed class SqliteCloud : ICloudDatabase
         using SqliteConnection c = Open();
         using SqliteCommand cmd = c.CreateCommand();
         cmd.CommandText = "PRAGMA journal_mode;";
-        return Convert.ToString(cmd.ExecuteScalar()) ?? "";
+        return Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
     }
 
     public Task SetAsync(string path, string json)
@@ -201,14 +201,14 @@ public sealed class SqliteCloud : ICloudDatabase
         using SqliteCommand cmd = c.CreateCommand();
         cmd.CommandText = "SELECT EXISTS (SELECT 1 FROM nodes WHERE parent = $p);";
         cmd.Parameters.AddWithValue("$p", parent);
-        return Convert.ToInt64(cmd.ExecuteScalar()) != 0;
+        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) != 0;
     }
 
     private SqliteConnection Open()
     {
         var c = new SqliteConnection(connectionString);
         c.Open();
-        Execute(c, "PRAGMA busy_timeout=" + BusyTimeoutMs + ";");
+        Execute(c, "PRAGMA busy_timeout=" + BusyTimeoutMs.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
         return c;
     }
 

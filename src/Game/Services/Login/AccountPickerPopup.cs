@@ -51,7 +51,7 @@ public sealed class AccountPickerPopup : Behaviour, IAccountPicker
         var tcs = new TaskCompletionSource<AccountChoice?>();
         pending = tcs;
         if (message != null)
-            message.Value = string.Format(Message, provider == ISignIn.Facebook ? "Facebook" : "Google");
+            message.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, Message, provider == ISignIn.Facebook ? "Facebook" : "Google");
         FillList(accounts);
         if (nameField != null)
             nameField.Text = "";
