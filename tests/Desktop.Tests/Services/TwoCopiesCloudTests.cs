@@ -71,11 +71,18 @@ public sealed class TwoCopiesCloudTests : IDisposable
         {
             Assert.True(WaitFor(() => Log(FolderB).Contains("SelectGameMode active", StringComparison.Ordinal), 60), Log(FolderB));
             ulong window = WaitForWindow(b);
-            Thread.Sleep(2500);
-            Click(window, 270, 440);
-            Thread.Sleep(1500);
-            Click(window, 270, 361);
-            Assert.True(WaitFor(() => Log(FolderB).Contains("LoginDialog => GetOldUserData: OnSuccess", StringComparison.Ordinal), 30), Log(FolderB));
+            // A loaded machine may still be fading the dialog in: the two taps are tried again until the sign-in lands
+            // (a tap that misses falls on the card's text or the picker's empty rows).
+            bool restored = false;
+            for (int attempt = 0; attempt < 5 && !restored; attempt++)
+            {
+                Thread.Sleep(1500);
+                Click(window, 270, 440);
+                Thread.Sleep(1500);
+                Click(window, 270, 361);
+                restored = WaitFor(() => Log(FolderB).Contains("LoginDialog => GetOldUserData: OnSuccess", StringComparison.Ordinal), 6);
+            }
+            Assert.True(restored, Log(FolderB));
             Thread.Sleep(500);
             Stop(b);
         }
