@@ -1,9 +1,10 @@
 using Tessolin.Game.Frame;
+using Tessolin.Game.Jigsaw;
 using Tessolin.Platform;
 
 namespace Tessolin.Game.Scenes;
 
-/// <summary>Builds the scene "JigsawMap": the Jigsaw topic map, with its player record.</summary>
+/// <summary>Builds the scene "JigsawMap": the Jigsaw topic map with its puppy and topic header, with its player record.</summary>
 public static class JigsawMapSceneBuilder
 {
     public const string SceneName = SceneLoader.JigsawMap;
@@ -12,6 +13,6 @@ public static class JigsawMapSceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
-        UnbuiltModeScreen.Build("Jigsaw", "Backgrounds/Jigsaw");
+        JigsawMapLayout.Build();
     }
 }

@@ -9,7 +9,6 @@ namespace Tessolin.Game.Tests.Frame;
 public sealed class UnbuiltModeScreenTests : FrameTestBase
 {
     [Theory]
-    [InlineData(SceneLoader.JigsawMap)]
     [InlineData(SceneLoader.MultiplayerHome)]
     public void TheScreenSaysSoAndBackReturnsToTheModeSelection(string scene)
     {

@@ -9,7 +9,7 @@ public abstract class JigsawSceneFixture : JigsawTestBase
 {
     protected List<string> Sounds { get; } = new();
 
-    protected JigsawGameManager Session { get; private set; } = null!;
+    protected JigsawGameManager Session { get; set; } = null!;
 
     protected JigsawGrid Grid => Session.jigsawGrid!;
 
@@ -26,6 +26,26 @@ public abstract class JigsawSceneFixture : JigsawTestBase
     protected static string Layout(params (int Number, string Type, int X, int Y, string Matrix)[] pieces) =>
         "{\"name\":\"fixture\",\"level\":\"1\",\"pieces\":[" + string.Join(",", pieces.Select(p =>
             $"{{\"number\":{p.Number},\"type\":\"{p.Type}\",\"position\":[{p.X},{p.Y}],\"matrix\":{p.Matrix}}}")) + "]}";
+
+    /// <summary>A layout won by one placement: piece 1 at (0, 0) and an "empty" piece 2 over every other cell.</summary>
+    protected static string OneMoveLayout(string type = "block")
+    {
+        string rows = "[" + string.Join(",", Enumerable.Range(0, 15).Select(r => "[" + string.Join(",", Enumerable.Range(0, 15).Select(c => r == 0 && c == 0 ? 0 : 1)) + "]")) + "]";
+        return Layout((1, type, 0, 0, "[[1]]"), (2, "empty", 0, 0, rows));
+    }
+
+    /// <summary>Serves the one-move layout for the first level of every topic of a content of the given level counts.</summary>
+    protected static void OneMoveContent(params int[] levels)
+    {
+        var texts = new Dictionary<string, string> { ["Jigsaw/Data/Config"] = Config(levels) };
+        for (int t = 0; t < levels.Length; t++)
+        {
+            for (int l = 0; l < levels[t]; l++)
+                texts[$"Jigsaw/Asset/{t + 1}/{l + 1}/easy_0_both/data"] = OneMoveLayout();
+        }
+        Resources.UseMemory(texts);
+        JigsawDataUtils.ResetContentCache();
+    }
 
     protected void StartScene()
     {

@@ -10,26 +10,6 @@ namespace Tessolin.Game.Tests.Jigsaw;
 [Collection("Engine")]
 public sealed class JigsawWinRoadTests : JigsawSceneFixture
 {
-    /// <summary>A layout won by one placement: piece 1 at (0, 0) and an "empty" piece 2 over every other cell.</summary>
-    private static string OneMoveLayout(string type = "block")
-    {
-        string rows = "[" + string.Join(",", Enumerable.Range(0, 15).Select(r => "[" + string.Join(",", Enumerable.Range(0, 15).Select(c => r == 0 && c == 0 ? 0 : 1)) + "]")) + "]";
-        return Layout((1, type, 0, 0, "[[1]]"), (2, "empty", 0, 0, rows));
-    }
-
-    /// <summary>Serves the one-move layout for the first level of every topic of a content of the given level counts.</summary>
-    private static void OneMoveContent(params int[] levels)
-    {
-        var texts = new Dictionary<string, string> { ["Jigsaw/Data/Config"] = Config(levels) };
-        for (int t = 0; t < levels.Length; t++)
-        {
-            for (int l = 0; l < levels[t]; l++)
-                texts[$"Jigsaw/Asset/{t + 1}/{l + 1}/easy_0_both/data"] = OneMoveLayout();
-        }
-        Resources.UseMemory(texts);
-        JigsawDataUtils.ResetContentCache();
-    }
-
     private void WinByDrag()
     {
         DragTo(Piece(1), 0, 0);

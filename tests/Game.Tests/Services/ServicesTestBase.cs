@@ -38,6 +38,8 @@ public abstract class ServicesTestBase : IDisposable
 
     protected static IReadOnlyList<string> Warnings => Debug.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToArray();
 
+    protected static IReadOnlyList<string> Logs => Debug.Lines.Select(l => l.Text).ToArray();
+
     protected static IReadOnlyList<string> Errors => Debug.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray();
 
     /// <summary>Seconds of the host's real-time clock since the engine started.</summary>

@@ -21,6 +21,7 @@ public static class JigsawContent
     public static void Register(Registry r)
     {
         JigsawUi.Register(r);
+        MapArt.Register(r);
         r.AddText("Jigsaw/Data/Config.json", ConfigJson);
         r.AddText("Jigsaw/Data/Photo_config.json", PhotoJson);
         r.AddText("Jigsaw/Data/Postcard_config.json", PostcardJson);
