@@ -15,7 +15,8 @@ public sealed class LoadingFrameTests : FrameTestBase
     public void TheFrameOfTheCurrentModeShowsAndOnlyTheClassicOneCyclesItsIcons(Mode mode, bool classic, bool jigsaw)
     {
         Utils.gameMode = mode;
-        Host.LoadScene(SceneLoader.JigsawMap);
+        // A scene that carries the frame whatever the mode (the screen of a mode not in this version).
+        Host.LoadScene(SceneLoader.MultiplayerHome);
         Host.Advance(0.05);
         Loading loading = EngineObject.FindObjectOfType<Loading>()!;
         Assert.Equal((classic, jigsaw), (loading.frameLoadingClassic!.ActiveSelf, loading.frameLoadingJigsaw!.ActiveSelf));

@@ -20,6 +20,8 @@ public sealed class JigsawInGameProgress : Behaviour
     public const float AUTO_BADGE_TIME = 0.95f;
     public const float AUTO_REFRESH_DELAY = 1.3f;
 
+    private static readonly Color WaitingTint = new(0.62f, 0.6f, 0.72f, 0.9f);
+
     public Image? flagImage;
     public Image? flagName;
     public Image? progressSlider;
@@ -190,7 +192,11 @@ public sealed class JigsawInGameProgress : Behaviour
         if (button != null)
             button.Interactable = look == Look.Claimable;
         if (chestImages[i] is { } image)
+        {
             image.Sprite = Resources.Load<Sprite>(look is Look.Waiting or Look.Claimable ? "Classic/KeyChest" : "Classic/KeyChestOpen");
+            // A chest not yet reached is dimmed, so the one to press stands out.
+            image.Color = look == Look.Waiting ? WaitingTint : Color.White;
+        }
         ClipPlayer? anim = chestAnims[i];
         if (anim != null)
         {

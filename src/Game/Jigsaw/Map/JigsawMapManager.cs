@@ -45,13 +45,7 @@ public sealed class JigsawMapManager : Behaviour
         jigsawGameData = JigsawDataUtils.LoadJigsawData();
         InitMap();
         Invoke(nameof(CheckInitWin), INIT_WIN_DELAY);
-        GameSoundManager? sound = GameSoundManager.instance;
-        if (sound != null)
-        {
-            string music = Utils.GetCurrentBGMusicName(false, false);
-            if (music != sound.GetCurrentBGMusicName())
-                GameEvents.PlaySound.Invoke(music, GameSoundManager.MUSIC_VOLUMN, true, true);
-        }
+        // The map's music ("16_17_Background_Map_SelectMode") is started by the scene's record load, once.
         scrollRect?.OnValueChanged.AddListener(ScrollRectMapListenerMethod);
         AdsManager? ads = AdsManager.instance;
         if (ads != null && !ads.IsInterstitialAvailable())
