@@ -46,6 +46,9 @@ public sealed class JigsawMapWindowTests
             }
             Frames(s, engine, 60);
             Assert.True(map.scrollRect.VerticalNormalizedPosition < before, "the wheel did not scroll the map down");
+            // Eight notches move the map by a few rows, not to its end.
+            float moved = (before - map.scrollRect.VerticalNormalizedPosition) * (map.mapContent!.SizeDelta.Y - map.scrollRect.Transform.Rect.Height);
+            Assert.InRange(moved, 600f, 2400f);
             Shot(s, engine, "jigsaw-map-wheel.png");
         });
     }

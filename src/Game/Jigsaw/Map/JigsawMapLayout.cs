@@ -137,7 +137,7 @@ public static class JigsawMapLayout
         scroll.Viewport = viewport;
         scroll.Horizontal = false;
         scroll.MovementType = MovementType.Clamped;
-        scroll.ScrollSensitivity = 90f;
+        scroll.ScrollSensitivity = 1.5f;
 
         var mapGo = new GameObject("JigsawMapManager", root);
         JigsawMapManager map = mapGo.AddComponent<JigsawMapManager>();
