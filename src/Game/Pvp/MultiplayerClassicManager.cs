@@ -196,6 +196,7 @@ public partial class MultiplayerClassicManager : Behaviour
         int avatar = GameRandom.Range(0, Utils.PvpAvatarCount);
         UpdatePlayerInfo(name, trophies, avatar, medal, "");
         Debug.Log("HandleBotJoinGame");
+        FusionManager.instance?.Shutdown();
         State = MatchState.Starting;
     }
 
@@ -341,6 +342,7 @@ public partial class MultiplayerClassicManager : Behaviour
             return;
         }
         PlayerConnectionManager.instance?.SendEventLoseGame();
+        FusionManager.instance?.Shutdown();
     }
 
     /// <summary>The local player leaves the running match, which is lost at once.</summary>
@@ -354,6 +356,8 @@ public partial class MultiplayerClassicManager : Behaviour
         EnterOver(isWin: true);
         ShowUIWinGame(OnResultClosed);
         MLAgentsImplement.instance?.SetEnableDecision(false);
+        if (!isPlayWithBot)
+            FusionManager.instance?.Shutdown();
     }
 
     /// <summary>The opponent left: nothing after the outcome; as at time-up right after a return to the foreground near the end; else a win.</summary>
@@ -397,6 +401,8 @@ public partial class MultiplayerClassicManager : Behaviour
         else
             ShowUILoseGame(OnResultClosed);
         MLAgentsImplement.instance?.SetEnableDecision(false);
+        if (!isPlayWithBot)
+            FusionManager.instance?.Shutdown();
     }
 
     /// <summary>
@@ -464,6 +470,7 @@ public partial class MultiplayerClassicManager : Behaviour
     {
         if (State != MatchState.Searching)
             return;
+        FusionManager.instance?.Shutdown();
         TrackingManager.LogPvPTimeCancelFindMatch(Utils.PvPNormalizeTimeFindMatch(findMatchTimeForTracking));
         BackToHome();
     }

@@ -34,5 +34,7 @@ public static class MultiplayerInGameSceneBuilder
         helper.listShapes = new List<ShapeData>(library.Shapes);
         MLAgentsImplement agent = bot.AddComponent<MLAgentsImplement>();
         agent.agentsHelper = helper;
+
+        new GameObject("FusionManager").AddComponent<FusionManager>();
     }
 }

@@ -2,7 +2,7 @@ namespace Tessolin.Platform.Services;
 
 /// <summary>
 /// The outside services in use, one per kind. Each starts as a stand-in that works without any account (backend
-/// available at once, remote configuration answering its defaults, analytics sent nowhere, offline network, no ads, no agent runtime); the
+/// available at once, remote configuration answering its defaults, analytics sent nowhere, offline network, no ads, no agent runtime, no networked session); the
 /// host installs its implementations at start-up and tests install fakes. Set them on the main thread before the
 /// first scene loads.
 /// </summary>
@@ -32,6 +32,8 @@ public static class PlatformServices
 
     public static IPush Push { get; set; } = new NoPush();
 
+    public static INetworkSessions Sessions { get; set; } = INetworkSessions.Offline;
+
     /// <summary>Puts every service back to its stand-in and drops waiting main-thread work (between tests).</summary>
     public static void Reset()
     {
@@ -46,6 +48,7 @@ public static class PlatformServices
         Cloud = ICloudDatabase.Unavailable;
         AccountPicker = null;
         AgentRuntime = IAgentRuntime.None;
+        Sessions = INetworkSessions.Offline;
         (Push as IDisposable)?.Dispose();
         Push = new NoPush();
         MainThread.Reset();
