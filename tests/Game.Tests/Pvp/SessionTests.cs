@@ -236,7 +236,7 @@ public sealed class SessionTests : MatchFixture
         other.Runner.SendToAll(new byte[4096]);
         At(4.5);
         Assert.Equal(MatchState.Playing, Match.State);
-        Assert.Equal(2, Host.LogLines.Count(l => l.StartsWith("FusionManager => OnReliableDataReceived => dropped a message from player 1")));
+        Assert.Equal(2, Host.LogLines.Count(l => l.StartsWith("FusionManager => OnReliableDataReceived => dropped a message from player 1", StringComparison.Ordinal)));
     }
 
     private sealed class Peer : ISessionCallbacks

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Security.Cryptography;
 using Tessolin.Game.Frame;
@@ -135,7 +136,7 @@ public sealed class FusionManager : Behaviour, ISessionCallbacks
     {
         if (IsDestroyed)
             return;
-        Debug.Log(string.Format("FusionManager => OnPlayerJoined => Player: {0}", player));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "FusionManager => OnPlayerJoined => Player: {0}", player));
         if (session.ActivePlayers.Count < PLAYER_COUNT || session.LocalPlayer != 0)
             return;
         // One match object per session, however often the second player's arrival is reported.
@@ -177,7 +178,7 @@ public sealed class FusionManager : Behaviour, ISessionCallbacks
     {
         if (IsDestroyed)
             return;
-        Debug.Log(string.Format("FusionManager => OnPlayerLeft => Player: {0}", player));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "FusionManager => OnPlayerLeft => Player: {0}", player));
         if (player != session.LocalPlayer)
             MultiplayerClassicManager.instance?.RemoteUserLeaveRoom();
     }
@@ -205,7 +206,7 @@ public sealed class FusionManager : Behaviour, ISessionCallbacks
     {
         if (IsDestroyed)
             return;
-        Debug.Log(string.Format("FusionManager => OnConnectedToServer => Runner: {0} | Name = {1}", "runner", session.SessionName));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "FusionManager => OnConnectedToServer => Runner: {0} | Name = {1}", "runner", session.SessionName));
         sessionName = session.SessionName;
         // Connected again: the schedule has done its work.
         CancelInvoke(nameof(Reconnect));

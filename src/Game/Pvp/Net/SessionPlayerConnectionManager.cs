@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tessolin.Game.Frame;
 using Tessolin.Game.Pvp.Net;
 using Tessolin.Platform;
@@ -112,7 +113,7 @@ public sealed class SessionPlayerConnectionManager : PlayerConnectionManager
                 string line = m.Kind == MatchMessageKind.PlayerInfoP2
                     ? "PlayerConnectionManager => RPC_ReceivePlayerInfoP2 => uid: {0} | local : ${1} | info: ${2}"
                     : "PlayerConnectionManager => RPC_ReceivePlayerInfoP1 => uid: {0} | local : ${1} | info: ${2}";
-                Debug.Log(string.Format(line, m.Uid, OwnId, source));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, line, m.Uid, OwnId, source));
                 if ((m.Uid != OwnId || (source != LocalPlayer && source >= 0)) && match != null)
                     match.UpdatePlayerInfo(m.Name, m.Score, m.AvatarId, m.Medal, m.Uid);
                 break;
@@ -120,14 +121,14 @@ public sealed class SessionPlayerConnectionManager : PlayerConnectionManager
                 Debug.Log("PlayerConnectionManager => RPC_ReceiveUserScore => uid: " + m.Uid);
                 if (m.Uid == OwnId)
                     return;
-                Debug.Log(string.Format("PlayerConnectionManager => RPC_ReceiveUserScore => Data: {0}", m.Score));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "PlayerConnectionManager => RPC_ReceiveUserScore => Data: {0}", m.Score));
                 match?.UpdateRemoteScore(m.Score);
                 break;
             case MatchMessageKind.GameBoardUpdate:
                 Debug.Log("PlayerConnectionManager => RPC_ReceiveGameBoardUpdate => uid: " + m.Uid);
                 if (m.Uid == OwnId)
                     return;
-                Debug.Log(string.Format("PlayerConnectionManager RPC_ReceiveGameBoardUpdate => Data: {0}", string.Concat(m.Board)));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "PlayerConnectionManager RPC_ReceiveGameBoardUpdate => Data: {0}", string.Concat(m.Board)));
                 match?.UpdateRemoteBoardState(m.Board, m.BlockId);
                 break;
             case MatchMessageKind.LoseState:
@@ -139,7 +140,7 @@ public sealed class SessionPlayerConnectionManager : PlayerConnectionManager
                 }
                 break;
             case MatchMessageKind.SyncTime:
-                Debug.Log(string.Format("PlayerConnectionManager => RPC_ReceiveSycnTime => {0}", m.Time));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "PlayerConnectionManager => RPC_ReceiveSycnTime => {0}", m.Time));
                 if (FusionManager.instance == null || match == null)
                     return;
                 if (!IsPlausibleClock(match, m.Time))
