@@ -43,6 +43,9 @@ internal sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>"HOST:PORT" of the match relay; null looks on loopback and starts one there when none answers.</summary>
+    public string? Relay { get; init; }
+
     public const string Usage =
         """
         Usage: Tessolin [options]
@@ -57,6 +60,8 @@ internal sealed record DesktopOptions
           --screenshot NAME.png after the last frame, save the window as NAME.png in the data folder
                                 (a plain file name: letters, digits, '-', '_', '.')
           --no-audio            do not open the audio device
+          --relay HOST:PORT     find PvP opponents through the relay at HOST:PORT (also TESSOLIN_RELAY);
+                                default: a relay on this machine, started inside the game when none runs
           --vsync               follow the display's refresh rate (else the game draws up to 120 frames a second)
           --help                show this text
 
@@ -116,6 +121,12 @@ internal sealed record DesktopOptions
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
                         return Fail("--frames needs a positive number", out error);
                     o = o with { Frames = n };
+                    break;
+                case "--relay":
+                    string? relay = Value();
+                    if (string.IsNullOrWhiteSpace(relay) || !relay.Contains(':', StringComparison.Ordinal))
+                        return Fail("--relay needs HOST:PORT, like 192.168.1.20:27815", out error);
+                    o = o with { Relay = relay };
                     break;
                 case "--screenshot":
                     string? shot = Value();

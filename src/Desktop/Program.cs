@@ -95,6 +95,8 @@ public static class Program
             try
             {
                 Tessolin.Platform.Local.LocalServices.Install(options.ResolvedCloudFile);
+                Tessolin.Platform.Services.PlatformServices.Sessions =
+                    new Tessolin.Platform.Local.Sessions.RelaySessions(options.Relay ?? Environment.GetEnvironmentVariable("TESSOLIN_RELAY"));
                 ConfigureGame(engine);
             }
             catch (Exception ex)
