@@ -32,6 +32,15 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<string, TextureRegion?> regions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> files = new(StringComparer.Ordinal);
     private readonly Dictionary<uint, Vector2> whiteOfPage = new();
+
+    /// <summary>The largest scale at which a mipmap file's first level is left out (drawn at most this big, level 1 serves).</summary>
+    private const float HalfLevelScale = 0.7f;
+
+    /// <summary>The first levels to leave out of full-screen pictures' mipmap files (see <see cref="SetDrawScale"/>).</summary>
+    private int skippedLevels = -1;
+
+    /// <summary>Files loaded without their first levels, and how many were left out.</summary>
+    private readonly Dictionary<string, int> reduced = new(StringComparer.Ordinal);
     private AtlasIndex? atlas;
 
     /// <summary>How many textures are loaded (pages and single files).</summary>
@@ -53,6 +62,33 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
+    /// Tells the cache how large the canvas is drawn (window pixels per canvas unit). A full-screen picture is drawn
+    /// at one texel per canvas unit, so while the canvas is drawn at most <see cref="HalfLevelScale"/> the sampler
+    /// never reads its full-size level, and its mipmap file is uploaded without it (a quarter of the pixels to send).
+    /// When the window grows past that, such textures are dropped and load again whole on their next use. Atlas
+    /// pages always load whole: their sprites may be drawn larger than their pixels.
+    /// </summary>
+    public void SetDrawScale(float scale)
+    {
+        int skip = 0;
+        for (float s = scale; s <= HalfLevelScale && skip < 2; s *= 2f)
+            skip++;
+        if (skippedLevels < 0 || skip >= skippedLevels)
+        {
+            skippedLevels = skippedLevels < 0 ? skip : Math.Min(skippedLevels, skip);
+            return;
+        }
+        skippedLevels = skip;
+        foreach ((string path, int left) in reduced.Where(r => r.Value > skip).ToList())
+        {
+            if (files.Remove(path, out Texture2D? t) && t is Texture2D texture)
+                Rl.UnloadTexture(texture);
+            reduced.Remove(path);
+        }
+        regions.Clear();
+    }
+
+    /// <summary>
     /// A texture coordinate of an opaque white texel on <paramref name="textureId"/>, when it is an atlas page that
     /// has one, so untextured triangles can join that page's batch.
     /// </summary>
@@ -70,9 +106,11 @@ internal sealed class TextureCache : IDisposable
             return null;
         if (LoadFile(pageFile, bleed: false) is not Texture2D t || t.Width != page.Width || t.Height != page.Height)
             return null;
+        // Coordinates are fractions of the page's full size, whichever levels were uploaded.
+        float pw = page.Width, ph = page.Height;
         if (page.White is AtlasManifest.Region w && !whiteOfPage.ContainsKey(t.Id))
-            whiteOfPage[t.Id] = new Vector2((w.X + w.Width / 2f) / t.Width, (w.Y + w.Height / 2f) / t.Height);
-        return new TextureRegion(t.Id, new Vector2((float)r.X / t.Width, (float)r.Y / t.Height), new Vector2((float)r.Width / t.Width, (float)r.Height / t.Height));
+            whiteOfPage[t.Id] = new Vector2((w.X + w.Width / 2f) / pw, (w.Y + w.Height / 2f) / ph);
+        return new TextureRegion(t.Id, new Vector2(r.X / pw, r.Y / ph), new Vector2(r.Width / pw, r.Height / ph));
     }
 
     /// <summary>A large picture's ready-made <see cref="MipFile"/> beside its PNG, when there is one as new as the PNG and of its size.</summary>
@@ -90,14 +128,16 @@ internal sealed class TextureCache : IDisposable
         {
             return null;
         }
-        return LoadFile(mip, bleed: false) is Texture2D t && t.Width == sprite.Width && t.Height == sprite.Height ? t : null;
+        return LoadFile(mip, bleed: false, Math.Max(0, skippedLevels)) is Texture2D t && IsOfSize(t, sprite.Width, sprite.Height) ? t : null;
     }
 
-    private Texture2D? LoadFile(string path, bool bleed)
+    private Texture2D? LoadFile(string path, bool bleed, int skip = 0)
     {
         if (!files.TryGetValue(path, out Texture2D? texture))
         {
-            texture = path.EndsWith(MipFile.Extension, StringComparison.Ordinal) ? LoadMipFile(path) : LoadImage(path, bleed);
+            texture = path.EndsWith(MipFile.Extension, StringComparison.Ordinal) ? LoadMipFile(path, skip) : LoadImage(path, bleed);
+            if (skip > 0 && texture is not null)
+                reduced[path] = skip;
             if (texture is Texture2D t)
             {
                 Rl.SetTextureWrap(t, TextureWrap.Clamp);
@@ -110,8 +150,19 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
-    /// <summary>An atlas page: its pixels and mipmaps go to the GPU as they are on disk.</summary>
-    private static Texture2D? LoadMipFile(string path)
+    /// <summary>Whether a texture is a picture of the given full size, or that picture without its first levels.</summary>
+    private static bool IsOfSize(Texture2D t, int width, int height)
+    {
+        for (int skip = 0; skip <= 2; skip++)
+        {
+            if (t.Width == Math.Max(1, width >> skip) && t.Height == Math.Max(1, height >> skip))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A mipmap file: its levels go to the GPU as they are on disk, the first <paramref name="skip"/> left out.</summary>
+    private static Texture2D? LoadMipFile(string path, int skip)
     {
         byte[] bytes;
         try
@@ -128,7 +179,9 @@ internal sealed class TextureCache : IDisposable
             Debug.LogWarning("Renderer: could not load texture " + Path.GetFileName(path));
             return null;
         }
-        return Upload(bytes.AsSpan(offset), width, height, levels, path);
+        skip = Math.Min(skip, levels - 1);
+        long start = offset + MipChain.ByteSize(width, height, skip);
+        return Upload(bytes.AsSpan((int)start), Math.Max(1, width >> skip), Math.Max(1, height >> skip), levels - skip, path);
     }
 
     /// <summary>A picture file (PNG): decoded, its transparent pixels bled, mipmaps made on the CPU when it is large.</summary>
@@ -186,5 +239,6 @@ internal sealed class TextureCache : IDisposable
         files.Clear();
         regions.Clear();
         whiteOfPage.Clear();
+        reduced.Clear();
     }
 }
