@@ -92,6 +92,8 @@ public static class Program
                 engine.GetSystem<AudioSystem>().Backend = host.Audio;
             Application.LinkOpener = LinkOpener.Open;
             Application.ToastShower = Toast.Show;
+            Application.FrameImageRequester = host.RequestFrameImage;
+            Application.ClipboardWriter = Clipboard.SetText;
             try
             {
                 Tessolin.Platform.Local.LocalServices.Install(options.ResolvedCloudFile);

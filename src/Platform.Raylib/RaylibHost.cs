@@ -45,6 +45,7 @@ public sealed class RaylibHost : IDisposable
     private readonly Queue<double> closeTimes = new();
     private int closeRequestsSeen;
     private string? captureName;
+    private readonly List<Action<byte[]?>> frameImageRequests = new();
     private bool disposed;
 
     private RaylibHost(RaylibHostOptions options, IClock clock)
@@ -130,6 +131,34 @@ public sealed class RaylibHost : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Asks for the next frame drawn as PNG bytes (null when it could not be read); the answer comes on the game's
+    /// thread after that frame is drawn, before it is presented.
+    /// </summary>
+    public void RequestFrameImage(Action<byte[]?> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        frameImageRequests.Add(answer);
+    }
+
+    private void AnswerFrameImageRequests()
+    {
+        byte[]? png = ScreenCapture.CapturePng(out _, out _);
+        Action<byte[]?>[] answers = frameImageRequests.ToArray();
+        frameImageRequests.Clear();
+        foreach (Action<byte[]?> answer in answers)
+        {
+            try
+            {
+                answer(png);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, "Frame image");
+            }
+        }
+    }
+
     /// <summary>The path the last screenshot was written to, or null.</summary>
     public string? LastScreenshotPath { get; private set; }
 
@@ -178,6 +207,8 @@ public sealed class RaylibHost : IDisposable
             LastScreenshotPath = ScreenCapture.Capture(captureName) ?? LastScreenshotPath;
             captureName = null;
         }
+        if (frameImageRequests.Count > 0)
+            AnswerFrameImageRequests();
         renderer.FinishFrameCount();
         BeforePresent?.Invoke();
         Rl.EndDrawing();

@@ -21,15 +21,37 @@ public static partial class ScreenCapture
     /// Reads the frame being drawn (call it after drawing and before presenting) and writes it to the data folder;
     /// the full path, or null (with a warning) when the name is refused or the file could not be written.
     /// </summary>
-    internal static unsafe string? Capture(string name)
+    internal static string? Capture(string name)
     {
         if (!IsPlainPngName(name))
         {
             Debug.LogWarning("Screenshot: refused the file name (use a plain name like \"shot.png\")");
             return null;
         }
+        byte[]? png = CapturePng(out int width, out int height);
+        if (png is null)
+            return null;
+        try
+        {
+            string path = DataFolder.File(name);
+            AtomicFile.WriteAllBytes(path, png);
+            Debug.Log("Screenshot: saved " + name + " (" + width + "x" + height + ")");
+            return path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Screenshot: could not write " + name + " (" + ex.Message + ")");
+            return null;
+        }
+    }
+
+    /// <summary>The frame being drawn as PNG bytes (call it after drawing and before presenting), or null with a warning.</summary>
+    internal static unsafe byte[]? CapturePng(out int width, out int height)
+    {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Rl.LoadImageFromScreen();
+        width = image.Width;
+        height = image.Height;
         try
         {
             int size = 0;
@@ -43,20 +65,12 @@ public static partial class ScreenCapture
             }
             try
             {
-                string path = DataFolder.File(name);
-                AtomicFile.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
-                Debug.Log("Screenshot: saved " + name + " (" + image.Width + "x" + image.Height + ")");
-                return path;
+                return new ReadOnlySpan<byte>(png, size).ToArray();
             }
             finally
             {
                 Rl.MemFree(png);
             }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("Screenshot: could not write " + name + " (" + ex.Message + ")");
-            return null;
         }
         finally
         {

@@ -14,6 +14,7 @@ public static class JigsawInGameSceneBuilder
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
         JigsawInGameLayout.Build();
+        JigsawBackgroundHelper.Build();
         BonusManager.Build();
         GetMoreHintBoard.Build();
         JigsawRatingManager.Build();

@@ -57,4 +57,31 @@ public static class Application
             return false;
         }
     }
+
+    /// <summary>
+    /// Asks the host for the next frame drawn as PNG bytes; the answer (null when the frame could not be read) comes
+    /// on the game's thread. The desktop host sets one; without it nothing can be captured.
+    /// </summary>
+    public static Action<Action<byte[]?>>? FrameImageRequester { get; set; }
+
+    /// <summary>Puts text on the system clipboard; the desktop host sets one. Null has no clipboard.</summary>
+    public static Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>Puts <paramref name="text"/> on the clipboard; false when the host has none or it failed.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        Action<string>? writer = ClipboardWriter;
+        if (writer is null)
+            return false;
+        try
+        {
+            writer(text);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning("Clipboard failed: " + ex.Message);
+            return false;
+        }
+    }
 }

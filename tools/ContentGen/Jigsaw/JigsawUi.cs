@@ -19,6 +19,7 @@ public static class JigsawUi
         r.Add("Jigsaw/Ui/IconReset", 128, 128, ResetArrow);
         r.Add("Jigsaw/Ui/Badge", 72, 72, Badge);
         r.Add("Jigsaw/Ui/Paw", 128, 128, Paw);
+        r.Add("Jigsaw/Ui/Book", 128, 128, JigsawBookIcon.Draw);
     }
 
     /// <summary>A gold-rimmed rounded frame with a deep indigo inside, for the 825-wide board and a margin around it.</summary>

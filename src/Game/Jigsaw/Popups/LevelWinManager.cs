@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tessolin.Game.Frame;
+using Tessolin.Game.Services;
 using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
@@ -28,6 +29,9 @@ public sealed class LevelWinManager : Behaviour
     public int unitSizeChange = 1;
     public float offset = 10f;
     private string currentContent = "";
+    public GameObject? layout;
+    public GameObject? frameShare;
+    private int shareTopic, shareLevel;
 
     private static readonly Vector2 CardSize = new(960f, 1280f);
 
@@ -44,7 +48,9 @@ public sealed class LevelWinManager : Behaviour
         win.levelName = win.textImageDes;
         win.postcardDescription = JigsawPopups.Body(card, "Description", "", 40, new Vector2(800f, 140f), new Vector2(0f, -250f));
         win.characterName = JigsawPopups.Body(card, "CharacterName", "", 36, new Vector2(800f, 60f), new Vector2(0f, -345f), bold: true);
-        CommonButton next = UiFactory.Button(card, "Continue", "Continue", new Vector2(480f, 150f), new Vector2(0f, -500f));
+        (win.layout, win.frameShare, CommonButton share) = ShareParts.Build(card, new Vector2(0f, -500f), 860f, 220f);
+        share.onClick.AddListener(win.Share);
+        CommonButton next = UiFactory.Button(win.layout.Transform, "Continue", "Continue", new Vector2(400f, 150f), new Vector2(-220f, 0f));
         next.onClick.AddListener(win.Close);
         return win;
     }
@@ -59,6 +65,7 @@ public sealed class LevelWinManager : Behaviour
 
     public void Show(int topic, int levelInTopic, int level)
     {
+        (shareTopic, shareLevel) = (topic + 1, levelInTopic + 1);
         JigsawPopups.DuckMusic(this, 4f);
         JigsawPopups.Sound("JigsawLevelWin");
         jigsawPostCardData ??= JigsawDataUtils.LoadPostCardData();
@@ -85,15 +92,10 @@ public sealed class LevelWinManager : Behaviour
     public void ShowTextDes() => textImageDes?.GameObject.SetActive(true);
 
     /// <summary>A long place name shrinks one point per frame until it fits its box plus the margin.</summary>
-    protected override void Update()
-    {
-        if (textImageDes == null || textImageDes.Value == currentContent)
-            return;
-        if (textImageDes.PreferredWidth > textImageDes.Transform.Rect.Width + offset && textImageDes.FontSize > unitSizeChange)
-            textImageDes.FontSize -= unitSizeChange;
-        else
-            currentContent = textImageDes.Value;
-    }
+    protected override void Update() => TextFit.Step(textImageDes, ref currentContent, unitSizeChange, offset);
+
+    public void Share() =>
+        ShareScreenshotManager.Share(this, layout, frameShare, ShareScreenshotManager.FileName("Postcard", shareTopic, shareLevel), TrackingManager.LogSharePostcard);
 
     public void ResetBGMusicVolume() => GameSoundManager.instance?.AdjustBGMusicVolume(1f);
 

@@ -55,4 +55,11 @@ public sealed class PopupManager : Behaviour
         popup.Show(topic, number);
         return popup;
     }
+
+    public CollectionManager ShowCollectionPopup()
+    {
+        CollectionManager book = CollectionManager.Build(Transform);
+        book.Show();
+        return book;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessolin.Game.Frame;
+using Tessolin.Game.Services;
 using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
@@ -22,6 +23,9 @@ public sealed class TopicWinManager : Behaviour
     public Image? photo;
     public List<GameObject> dogFoots = new();
     public JigsawPhotoData? jigsawPhotoData;
+    public GameObject? layout;
+    public GameObject? frameShare;
+    private int shareTopic, shareNumber;
 
     private static readonly Vector2 CardSize = new(960f, 1200f);
 
@@ -40,7 +44,9 @@ public sealed class TopicWinManager : Behaviour
             Image paw = UiFactory.Image(card, "Paw" + (i + 1), "Jigsaw/Ui/Paw", new Vector2(96f, 96f), new Vector2((i - 1) * 130f, -330f));
             win.dogFoots.Add(paw.GameObject);
         }
-        CommonButton next = UiFactory.Button(card, "Continue", "Continue", new Vector2(480f, 150f), new Vector2(0f, -470f));
+        (win.layout, win.frameShare, CommonButton share) = ShareParts.Build(card, new Vector2(0f, -470f), 860f, 220f);
+        share.onClick.AddListener(win.Share);
+        CommonButton next = UiFactory.Button(win.layout.Transform, "Continue", "Continue", new Vector2(400f, 150f), new Vector2(-220f, 0f));
         next.onClick.AddListener(win.Close);
         return win;
     }
@@ -55,6 +61,7 @@ public sealed class TopicWinManager : Behaviour
 
     public void Show(int topic, int number)
     {
+        (shareTopic, shareNumber) = (topic + 1, number);
         JigsawPopups.DuckMusic(this, 4f);
         JigsawPopups.Sound("JigsawTopicWin");
         jigsawPhotoData ??= JigsawDataUtils.LoadPhotoData();
@@ -71,6 +78,9 @@ public sealed class TopicWinManager : Behaviour
             dogFoots[i].SetActive(i < number);
         popup?.Open();
     }
+
+    public void Share() =>
+        ShareScreenshotManager.Share(this, layout, frameShare, ShareScreenshotManager.FileName("Photo", shareTopic, shareNumber), TrackingManager.LogSharePhoto);
 
     public void ResetBGMusicVolume() => GameSoundManager.instance?.AdjustBGMusicVolume(1f);
 

@@ -109,6 +109,7 @@ public sealed partial class JigsawGameManager
         JigsawDataUtils.SetPostCardCollect(currentTopic, currentLevel);
         popups.ShowLevelWinPopup(currentTopic, currentLevel, GlobalLevel());
         PlayerPrefs.SetInt(JigsawDataUtils.KEY_HAS_NEW_PHOTO_POSTCARD, 1);
+        JigsawBackgroundHelper.instance?.UpdateNoticeState();
     }
 
     /// <summary>After the postcard or replay popup: the photo at a topic's last level, else the map at the very end, else the next level.</summary>
@@ -170,6 +171,7 @@ public sealed partial class JigsawGameManager
         JigsawDataUtils.SetPhotoCollect(currentTopic, number);
         PopupManager.GetOrCreate().ShowTopicWinPopup(currentTopic, number);
         PlayerPrefs.SetInt(JigsawDataUtils.KEY_HAS_NEW_PHOTO_POSTCARD, 1);
+        JigsawBackgroundHelper.instance?.UpdateNoticeState();
         TrackingManager.LogActivePhoto(number);
         return true;
     }
