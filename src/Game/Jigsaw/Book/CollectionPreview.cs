@@ -44,6 +44,7 @@ public sealed class CollectionPreview : Behaviour
         preview.book = book;
 
         RectTransform card = popup.card;
+        JigsawPopups.Header(card, kind == Kind.Photo ? "PHOTOS" : "POSTCARDS", CardSize);
         RectTransform viewport = UiFactory.Node(card, "PreviewView", PanelSize, new Vector2(0f, -30f));
         UiFactory.AddImage(viewport.GameObject, null, Color.Clear, raycast: true);
         viewport.GameObject.AddComponent<RectMask2D>();

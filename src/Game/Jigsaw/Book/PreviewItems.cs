@@ -31,8 +31,7 @@ public static class ShareParts
         RectTransform layout = UiFactory.Node(parent, "Controls", new Vector2(width, 150f), at);
         CommonButton share = UiFactory.Button(layout, "Share", "Share", new Vector2(400f, 140f), new Vector2(shareX, 0f), ButtonLook.Secondary);
         RectTransform frame = UiFactory.Node(parent, "FrameShare", new Vector2(width, 150f), at);
-        Image band = UiFactory.AddImage(frame.GameObject, UiFactory.WhiteRect, JigsawPopups.Violet);
-        band.Type = ImageType.Simple;
+        UiFactory.AddImage(frame.GameObject, null, JigsawPopups.Violet);
         Text name = UiFactory.Label(frame, "GameName", Application.ProductName.ToUpperInvariant() + "  -  come play with me!", 50, Color.White, new Vector2(width - 40f, 120f));
         name.FontStyle = FontStyle.Bold;
         frame.GameObject.SetActive(false);
