@@ -26,18 +26,25 @@ public sealed class JigsawBackgroundHelper : Behaviour
     public CommonButton? collectionButton;
     public GameObject? noticeImage;
 
-    public static JigsawBackgroundHelper Build()
+    /// <summary>
+    /// Builds the bar over the scene. A scene whose own header already counts the keys (the map) leaves the counter
+    /// out and puts the book button in that header's row.
+    /// </summary>
+    public static JigsawBackgroundHelper Build(bool keyCounter = true, Vector2? bookAt = null, float bookSize = 120f)
     {
         Canvas canvas = UiFactory.CreateCanvas("JigsawFrameCanvas", SORTING);
         RectTransform root = canvas.Transform;
         JigsawBackgroundHelper frame = canvas.GameObject.AddComponent<JigsawBackgroundHelper>();
 
-        RectTransform pill = UiFactory.Node(root, "Keys", new Vector2(210f, 84f), new Vector2(-405f, 735f));
-        UiFactory.AddImage(pill.GameObject, UiFactory.WhiteRect, new Color(0.12f, 0.09f, 0.33f, 0.72f));
-        UiFactory.Image(pill, "KeyIcon", "Ui/Icons/Key", new Vector2(64f, 64f), new Vector2(-62f, 0f));
-        frame.keys = UiFactory.Label(pill, "KeyCount", "0", 44, Color.White, new Vector2(120f, 80f), new Vector2(36f, 0f));
+        if (keyCounter)
+        {
+            RectTransform pill = UiFactory.Node(root, "Keys", new Vector2(210f, 84f), new Vector2(-405f, 735f));
+            UiFactory.AddImage(pill.GameObject, UiFactory.WhiteRect, new Color(0.12f, 0.09f, 0.33f, 0.72f));
+            UiFactory.Image(pill, "KeyIcon", "Ui/Icons/Key", new Vector2(64f, 64f), new Vector2(-62f, 0f));
+            frame.keys = UiFactory.Label(pill, "KeyCount", "0", 44, Color.White, new Vector2(120f, 80f), new Vector2(36f, 0f));
+        }
 
-        frame.collectionButton = UiFactory.IconButton(root, "CollectionButton", "Jigsaw/Ui/Book", 120f, new Vector2(450f, 735f));
+        frame.collectionButton = UiFactory.IconButton(root, "CollectionButton", "Jigsaw/Ui/Book", bookSize, bookAt ?? new Vector2(450f, 735f));
         frame.collectionButton.onClick.AddListener(frame.OnCollectionClick);
         frame.noticeImage = UiFactory.Image(frame.collectionButton.Transform, "Notice", "Jigsaw/Ui/Badge", new Vector2(40f, 40f), new Vector2(44f, 44f)).GameObject;
         return frame;
