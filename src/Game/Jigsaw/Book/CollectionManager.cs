@@ -19,8 +19,8 @@ public sealed class CollectionManager : Behaviour
     [StaticReset]
     internal static void ResetStatics() => instance = null;
 
-    public static int PHOTO_ITEM_PAGE = 4;
-    public static int POSTCARD_ITEM_PAGE = 6;
+    public const int PHOTO_ITEM_PAGE = 4;
+    public const int POSTCARD_ITEM_PAGE = 6;
     public const float snapSpeedWhenInitShowPreview = 350f;
     public const float snapSpeedDefault = 10f;
 
