@@ -1,9 +1,10 @@
 using Tessolin.Game.Frame;
+using Tessolin.Game.Pvp;
 using Tessolin.Platform;
 
 namespace Tessolin.Game.Scenes;
 
-/// <summary>Builds the scene "MultiplayerHome": the PvP home, with its player record.</summary>
+/// <summary>Builds the scene "MultiplayerHome": the PvP home with the player's medal and trophies, and the ranking.</summary>
 public static class MultiplayerHomeSceneBuilder
 {
     public const string SceneName = SceneLoader.MultiplayerHome;
@@ -12,6 +13,6 @@ public static class MultiplayerHomeSceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
-        UnbuiltModeScreen.Build("PvP", "Backgrounds/Pvp");
+        PvpHomeLayout.Build();
     }
 }

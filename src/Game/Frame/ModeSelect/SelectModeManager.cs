@@ -7,7 +7,7 @@ namespace Tessolin.Game.Frame;
 /// Runs the scene "SelectGameMode". Once the record has loaded it walks the player through the policy acceptance
 /// (first use only), the sign-in dialog (until it has been completed once) and the character name, then shows the
 /// mode buttons: Jigsaw goes through the character-name check into "JigsawMap", Classic into "HomeV2", PvP into
-/// a match ("MultiplayerInGame") for a signed-in player and to the PvP form of the dialog for a guest.
+/// the PvP home ("MultiplayerHome") for a signed-in player and to the PvP form of the dialog for a guest.
 /// <para>
 /// Completing the start-up dialog (a sign-in or the guest entry) stores "Is_Show_Login" = 1 and brings the mode
 /// buttons and the status bar back, so the player picks the mode and later entries skip the dialog; dismissing
@@ -32,8 +32,8 @@ public sealed class SelectModeManager : Behaviour
     /// <summary>Scaled seconds from the record load to the PvP record sync.</summary>
     public const float PVP_SYNC_DELAY = 0.5f;
 
-    /// <summary>Where the PvP card leads a signed-in player: straight into a match (the PvP home follows the match).</summary>
-    public const string PVP_ENTRY_SCENE = SceneLoader.MultiplayerInGame;
+    /// <summary>Where the PvP card leads a signed-in player: the PvP home, from which Play starts a match.</summary>
+    public const string PVP_ENTRY_SCENE = SceneLoader.MultiplayerHome;
 
     private static readonly LiveInstances<SelectModeManager> live = new();
 

@@ -115,7 +115,7 @@ public abstract class TrophyBarPopup : Behaviour
         popup.Open(onStart);
     }
 
-    protected static void SetMedal(Image? image, string path)
+    internal static void SetMedal(Image? image, string path)
     {
         if (image == null)
             return;

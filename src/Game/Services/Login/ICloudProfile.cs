@@ -24,4 +24,10 @@ public interface ICloudProfile
     /// <paramref name="uid"/> is empty.
     /// </summary>
     void SyncPvPGameData(string uid, Action onFailed, Action onSuccess);
+
+    /// <summary>
+    /// Reads the PvP top ten (the records with the highest PvP score, in the order the cloud delivers them): exactly
+    /// one callback runs, on the main thread; no ranking at all is <paramref name="OnIsNotExist"/>.
+    /// </summary>
+    void GetRankingUsers(Action? OnIsNotExist, Action? OnFailed, Action<List<FirebaseUserDataModel>>? OnSuccess);
 }

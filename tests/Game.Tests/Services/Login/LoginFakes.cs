@@ -69,4 +69,22 @@ internal sealed class FakeCloud(CloudRead read) : ICloudProfile
         Syncs++;
         onSuccess();
     }
+
+    /// <summary>What the top-ten read answers: null is "no ranking", an empty list an empty one.</summary>
+    public List<FirebaseUserDataModel>? Ranking { get; set; }
+
+    public bool RankingFails { get; set; }
+
+    public int RankingReads { get; private set; }
+
+    public void GetRankingUsers(Action? OnIsNotExist, Action? OnFailed, Action<List<FirebaseUserDataModel>>? OnSuccess)
+    {
+        RankingReads++;
+        if (RankingFails)
+            OnFailed?.Invoke();
+        else if (Ranking == null)
+            OnIsNotExist?.Invoke();
+        else
+            OnSuccess?.Invoke(new List<FirebaseUserDataModel>(Ranking));
+    }
 }
