@@ -158,7 +158,7 @@ public sealed class LoginDialogTests
         Assert.Equal(-1, Utils.GetUserAvatarId());
         Assert.Equal(1, cloud.Writes);
         Assert.Equal("Login successful !", scene.Notification.textSmall!.Value);
-        Assert.True(scene.WaitForScene(SceneLoader.MultiplayerInGame));
+        Assert.True(scene.WaitForScene(SceneLoader.MultiplayerHome));
         Assert.Equal(Mode.MULTIPLAYER_CLASSIC, Utils.gameMode);
         Assert.Equal(["mode_pvp_enter"], scene.Analytics.Names.Where(n => n.StartsWith("mode_", StringComparison.Ordinal)));
     }
