@@ -10,7 +10,7 @@ namespace Tessolin.Desktop.Tests.Pvp;
 
 /// <summary>
 /// A whole bot match in the real window, played with the real mouse (xdotool) by a signed-in returning player: the
-/// PvP card, the find-match screen, the bot joining, shapes dragged onto the board while the bot's mini-board fills,
+/// PvP card, the PvP home's Play button, the find-match screen, the bot joining, shapes dragged onto the board while the bot's mini-board fills,
 /// time-up, the result popup, its close button, and the PvP home. The settings copy of this run shortens the search
 /// to 3 s and the match to 25 s, through the remote copy the game reads. The captures are kept as /tmp/pvp-*.png.
 /// Run under xvfb-run -a -s "-screen 0 1280x2048x24"; needs xdotool.
@@ -37,6 +37,9 @@ public sealed class PvpMatchWindowTests
             Assert.True(game.Until(() => SelectModeManager.instance?.AllSelectGameModeUI?.ActiveInHierarchy == true, 10), "no mode cards");
             game.Run(1.0);
             game.Click("ButtonPvp");
+            Assert.True(game.UntilScene(SceneLoader.MultiplayerHome, () => GameObject.Find("PlayButton") != null, 10), "no PvP home");
+            game.Run(0.5);
+            game.Click("PlayButton");
 
             Assert.True(game.UntilScene(SceneLoader.MultiplayerInGame, () => MultiplayerClassicManager.instance?.State == MatchState.Searching, 10), "no find-match screen");
             MultiplayerClassicManager match = MultiplayerClassicManager.instance!;

@@ -15,8 +15,9 @@ public sealed class LoadingFrameTests : FrameTestBase
     public void TheFrameOfTheCurrentModeShowsAndOnlyTheClassicOneCyclesItsIcons(Mode mode, bool classic, bool jigsaw)
     {
         Utils.gameMode = mode;
-        // A scene that carries the frame whatever the mode (the screen of a mode not in this version).
+        // The frame on a canvas of its own, whatever the mode.
         Host.LoadScene(SceneLoader.MultiplayerHome);
+        Loading.Create(UiFactory.CreateCanvas("LoadingFrameCanvas", 900).Transform);
         Host.Advance(0.05);
         Loading loading = EngineObject.FindObjectOfType<Loading>()!;
         Assert.Equal((classic, jigsaw), (loading.frameLoadingClassic!.ActiveSelf, loading.frameLoadingJigsaw!.ActiveSelf));
