@@ -10,8 +10,8 @@ namespace Tessolin.Game.Tests.Pvp;
 public sealed class PvpRankingOrderTests
 {
     /// <summary>"uid:score:time" entries, space separated, in the order the cloud delivered them.</summary>
-    internal static List<FirebaseUserDataModel> Entries(string spec) =>
-        spec.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(e =>
+    internal static List<FirebaseUserDataModel> Entries(string entries) =>
+        entries.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(e =>
         {
             string[] p = e.Split(':');
             return Entry(p[0], int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture), long.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture));
