@@ -20,7 +20,8 @@ public static class GameV2SceneBuilder
         Rewards.LevelBarHud.Build(board);
         KeyChestHud.Build(board.Canvas);
         Rewards.BackgroundSongParts songs = Rewards.BackgroundSongLayout.Build();
-        SettingsPopupLayout.Build(board.Canvas, songs.Manager.Show);
+        SettingsParts settings = SettingsPopupLayout.Build(board.Canvas, songs.Manager.Show);
+        settings.Control.leadershipController = Services.LeaderboardLayout.Build().OnShowLeadership;
         TutorialHud.Build();
         GameOverLayout.Build();
         Rewards.RatingLayout.Build();

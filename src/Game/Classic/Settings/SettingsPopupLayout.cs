@@ -7,7 +7,8 @@ namespace Tessolin.Game.Classic;
 
 /// <summary>
 /// Builds the settings of a board scene: the round settings button in the top-left corner and, on its own canvas,
-/// the popup: a dimmed backdrop and a white card "SettingsPopup" with a violet "Settings" band, the sound and music
+/// the popup: a dimmed backdrop and a white card "SettingsPopup" with a violet "Settings" band (the leaderboard's
+/// trophy on its left, the close icon on its right), the sound and music
 /// switches, the green Continue button and the Restart and Home buttons. The popup's root starts hidden.
 /// </summary>
 public static class SettingsPopupLayout
@@ -37,6 +38,8 @@ public static class SettingsPopupLayout
         UiFactory.Title(card, "Title", "Settings", new Vector2(cardSize.X - 240f, UiFactory.BigHeaderHeight - 20f), new Vector2(0f, top - UiFactory.BigHeaderHeight / 2f - 6f));
         CommonButton close = UiFactory.IconButton(card, "Close", "Ui/Icons/Close", 104f, new Vector2(cardSize.X / 2f - 86f, top - UiFactory.BigHeaderHeight / 2f - 6f));
         close.onClick.AddListener(control.HideSettingsPopup);
+        CommonButton ranking = UiFactory.IconButton(card, "RankingButton", "Ui/Icons/Trophy", 104f, new Vector2(-cardSize.X / 2f + 86f, top - UiFactory.BigHeaderHeight / 2f - 6f));
+        ranking.onClick.AddListener(control.OnRankingPress);
 
         float side = onSongs is null ? 170f : 250f;
         SettingsSoundButton sound = Switch<SettingsSoundButton>(card, "SoundButton", "Sound", "Ui/Icons/SoundOn", "Ui/Icons/SoundOff", new Vector2(-side, 190f));

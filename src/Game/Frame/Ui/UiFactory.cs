@@ -236,13 +236,13 @@ public static class UiFactory
         return shadow;
     }
 
-    private static Image StateImage(RectTransform root, string name, string sprite)
+    internal static Image StateImage(RectTransform root, string name, string sprite)
     {
         RectTransform t = Stretched(root, name);
         return AddImage(t.GameObject, sprite);
     }
 
-    private static void ButtonLabel(RectTransform root, string label, int fontSize)
+    internal static void ButtonLabel(RectTransform root, string label, int fontSize)
     {
         // The button's glossy face sits above its darker bottom edge, so the label is raised a little.
         RectTransform t = Stretched(root, "Label", 16, 14, 16, 4);
