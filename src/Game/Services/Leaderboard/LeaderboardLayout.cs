@@ -18,7 +18,7 @@ public static class LeaderboardLayout
     private static readonly Vector2 boardCardSize = new(900f, 1560f);
 
     private const float ROW_HEIGHT = 92f;
-    private const float ROW_TOP = 190f;
+    private const float ROW_TOP = 150f;
 
     public static LeadershipController Build()
     {
@@ -82,7 +82,7 @@ public static class LeaderboardLayout
         (RectTransform root, RectTransform card) = Shell(canvas, "LeaderboardPopup", "Leaderboard", boardCardSize, controller.OnDismissLeadership);
         Ranking ranking = card.GameObject.AddComponent<Ranking>();
         float top = boardCardSize.Y / 2f;
-        float podiumBase = top - UiFactory.BigHeaderHeight - 470f;
+        float podiumBase = top - UiFactory.BigHeaderHeight - 460f;
         (ranking.top2Name, ranking.top2Score) = Podium(card, 2, new Vector2(-270f, podiumBase), 250f);
         (ranking.top1Name, ranking.top1Score) = Podium(card, 1, new Vector2(0f, podiumBase), 320f);
         (ranking.top3Name, ranking.top3Score) = Podium(card, 3, new Vector2(270f, podiumBase), 200f);
@@ -103,7 +103,7 @@ public static class LeaderboardLayout
         var size = new Vector2(250f, height);
         RectTransform block = UiFactory.Image(card, "Top" + place, UiFactory.WhiteRect, size, bottom + new Vector2(0f, height / 2f),
             place == 1 ? UiColors.Violet : UiColors.VioletLight).Transform;
-        Image medal = UiFactory.Image(block, "Medal", UiFactory.ButtonRound, new Vector2(110f, 110f), new Vector2(0f, height / 2f + 50f),
+        Image medal = UiFactory.Image(block, "Medal", UiFactory.WhiteCircle, new Vector2(110f, 110f), new Vector2(0f, height / 2f + 50f),
             place == 1 ? UiColors.Gold : UiColors.Lavender);
         UiFactory.Label(medal.Transform, "Place", place.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, place == 1 ? UiColors.GoldDeep : UiColors.Ink, new Vector2(110f, 100f));
         Text name = UiFactory.Label(block, "Name", "—", 40, UiColors.White, new Vector2(240f, 60f), new Vector2(0f, height / 2f - 50f));
