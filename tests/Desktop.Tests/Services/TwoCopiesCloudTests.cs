@@ -99,7 +99,7 @@ public sealed class TwoCopiesCloudTests : IDisposable
     }
 
     /// <summary>Uses the game's own stores on <paramref name="folder"/> from this process, then forgets them.</summary>
-    private static void InFolder(string folder, Action work)
+    internal static void InFolder(string folder, Action work)
     {
         Directory.CreateDirectory(folder);
         GameStatics.ResetAll();
@@ -119,11 +119,13 @@ public sealed class TwoCopiesCloudTests : IDisposable
         }
     }
 
-    private Process Start(string folder)
+    private Process Start(string folder) => Start(folder, CloudFile);
+
+    internal static Process Start(string folder, string cloudFile)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tessolin.dll"));
-        foreach (string a in new[] { "--data-dir", folder, "--cloud", CloudFile, "--no-audio", "--window", "540x960" })
+        foreach (string a in new[] { "--data-dir", folder, "--cloud", cloudFile, "--no-audio", "--window", "540x960" })
             psi.ArgumentList.Add(a);
         psi.Environment.Remove("TESSOLIN_DATA_DIR");
         psi.Environment.Remove("TESSOLIN_CLOUD");
@@ -135,7 +137,7 @@ public sealed class TwoCopiesCloudTests : IDisposable
         return p;
     }
 
-    private static void Stop(Process p)
+    internal static void Stop(Process p)
     {
         try
         {
@@ -148,7 +150,7 @@ public sealed class TwoCopiesCloudTests : IDisposable
             p.Kill(entireProcessTree: true);
     }
 
-    private static ulong WaitForWindow(Process p)
+    internal static ulong WaitForWindow(Process p)
     {
         for (int i = 0; i < 200; i++)
         {
@@ -167,7 +169,7 @@ public sealed class TwoCopiesCloudTests : IDisposable
         throw new TimeoutException("no game window");
     }
 
-    private static void Click(ulong window, int x, int y)
+    internal static void Click(ulong window, int x, int y)
     {
         string w = window.ToString(CultureInfo.InvariantCulture);
         Display.XDoTool("mousemove", "--window", w, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
@@ -178,7 +180,7 @@ public sealed class TwoCopiesCloudTests : IDisposable
         Display.XDoTool("mouseup", "1");
     }
 
-    private static bool WaitFor(Func<bool> condition, int seconds)
+    internal static bool WaitFor(Func<bool> condition, int seconds)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -190,7 +192,7 @@ public sealed class TwoCopiesCloudTests : IDisposable
         return condition();
     }
 
-    private static string Log(string folder)
+    internal static string Log(string folder)
     {
         string path = Path.Combine(folder, "tessolin.log");
         try
