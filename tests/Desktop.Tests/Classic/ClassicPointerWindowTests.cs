@@ -5,6 +5,7 @@ using Tessolin.Game.Frame;
 using Tessolin.Platform;
 using Tessolin.Platform.Local.Ads;
 using Tessolin.Platform.Services;
+using Tessolin.Platform.Ui;
 
 namespace Tessolin.Desktop.Tests.Classic;
 
@@ -100,7 +101,7 @@ public sealed class ClassicPointerWindowTests
         });
     }
 
-    [WindowFact(Skip = "fails since 03:00 on this machine with a tinted top-row cell after the clear; cause not yet found")]
+    [WindowFact]
     public void After_a_clear_under_a_new_best_no_cleared_cell_keeps_a_glow()
     {
         WindowThread.Run(() =>
@@ -136,6 +137,11 @@ public sealed class ClassicPointerWindowTests
             DragTo(1, 99);
             Assert.True(game.FramesUntil(() => grid.Squares.Skip(90).Any(c => c.IsNewBestEffectShown), 60), "the clear under the new best showed no flare");
             Assert.True(game.FramesUntil(() => grid.Squares.All(c => !c.IsDeactivating && !c.IsNewBestEffectShown), 600), "the clear did not end");
+            // Two clears within the chain's window make a combo: its banner (1 s) and floating bonus (1.6 s) pass over
+            // row 0 and must be gone before a cell's own pixels can be read.
+            ComboController combo = EngineObject.FindObjectOfType<ComboController>()!;
+            Assert.True(game.FramesUntil(() => combo.comboUI is null || !combo.comboUI.ActiveSelf, 600), "the combo banner did not hide");
+            Assert.True(game.FramesUntil(() => !combo.GetComponentsInChildren<Text>().Any(t => t.Value.StartsWith('+')), 600), "the combo bonus did not fade");
             game.Frames(10);
 
             PngFile after = game.Screenshot("glow-after.png");
