@@ -45,6 +45,79 @@ public static class Gfx
         return path;
     }
 
+    /// <summary>A closed path through the corners given as x, y pairs.</summary>
+    public static SKPath Polygon(params float[] xy)
+    {
+        var path = new SKPath();
+        path.MoveTo(xy[0], xy[1]);
+        for (int i = 2; i < xy.Length; i += 2)
+            path.LineTo(xy[i], xy[i + 1]);
+        path.Close();
+        return path;
+    }
+
+    /// <summary>A polygon with its corners rounded by an outline of <paramref name="round"/> around it.</summary>
+    public static SKPath RoundedPolygon(float round, params float[] xy)
+    {
+        using var polygon = Polygon(xy);
+        using var rim = StrokeToPath(polygon, round);
+        return Union(polygon, rim);
+    }
+
+    /// <summary>An open line through the points given as x, y pairs.</summary>
+    public static SKPath Polyline(params float[] xy)
+    {
+        var path = new SKPath();
+        path.MoveTo(xy[0], xy[1]);
+        for (int i = 2; i < xy.Length; i += 2)
+            path.LineTo(xy[i], xy[i + 1]);
+        return path;
+    }
+
+    /// <summary>A copy of the path with its sharp corners rounded off to <paramref name="radius"/>.</summary>
+    public static SKPath RoundCorners(SKPath path, float radius)
+    {
+        using var corner = SKPathEffect.CreateCorner(radius);
+        using var paint = new SKPaint { PathEffect = corner, Style = SKPaintStyle.Fill };
+        var rounded = new SKPath();
+        paint.GetFillPath(path, rounded);
+        return rounded;
+    }
+
+    /// <summary>A ribbon band whose two ends are cut with a notch <paramref name="notch"/> deep.</summary>
+    public static SKPath NotchedRibbon(float left, float top, float right, float bottom, float notch)
+    {
+        float middle = (top + bottom) / 2f;
+        return Polygon(left, top, right, top, right - notch, middle, right, bottom, left, bottom, left + notch, middle);
+    }
+
+    /// <summary>
+    /// A sunken well: the rounded rectangle filled top to bottom, then a blurred stroke drawn inside it along its top
+    /// edge, <paramref name="drop"/> below it and <paramref name="spread"/> wider each side, so it reads as a hollow.
+    /// </summary>
+    public static void Well(SKCanvas canvas, SKRect rect, float radius, SKColor top, SKColor bottom, SKColor shadow, float width, float blur, float drop = 3, float spread = 0)
+    {
+        using (var shader = Vertical(rect.Top, rect.Bottom, top, bottom))
+        using (var paint = Fill(shader))
+        {
+            canvas.DrawRoundRect(rect, radius, radius, paint);
+        }
+
+        canvas.Save();
+        using (var clip = RoundRectPath(rect, radius))
+        {
+            canvas.ClipPath(clip, SKClipOperation.Intersect, true);
+        }
+
+        using (var inner = Stroke(shadow, width))
+        {
+            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+            canvas.DrawRoundRect(new SKRect(rect.Left - spread, rect.Top + drop, rect.Right + spread, rect.Bottom + width), radius, radius, inner);
+        }
+
+        canvas.Restore();
+    }
+
     /// <summary>A blurred copy of the path under it, dropped by (dx, dy).</summary>
     public static void Shadow(SKCanvas canvas, SKPath path, float blur, float dx, float dy, SKColor color)
     {

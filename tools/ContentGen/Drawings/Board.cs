@@ -21,26 +21,8 @@ public static class Board
         Gfx.Shadow(c, outer, 52, 8, 8, ColorMath.Alpha(SKColor.Parse("#0B0820"), 0.5f));
         Gfx.Candy(c, outer, 52, new CandyColors(SKColor.Parse("#7C3AED"), SKColor.Parse("#C4B5FD"), SKColor.Parse("#4C1D95")), edge: 10, bevel: 8, gloss: 0);
         var well = new SKRect(outer.Left + Border, outer.Top + Border, outer.Right - Border, outer.Bottom - Border - 6);
-        using (var shader = Gfx.Vertical(well.Top, well.Bottom, SKColor.Parse("#110D30"), SKColor.Parse("#1A1545")))
-        using (var paint = Gfx.Fill(shader))
-        {
-            c.DrawRoundRect(well, 26, 26, paint);
-        }
-
         // Inner shadow on the top edge of the well and a light lip along its bottom: the well reads as sunken.
-        c.Save();
-        using (var clip = Gfx.RoundRectPath(well, 26))
-        {
-            c.ClipPath(clip, SKClipOperation.Intersect, true);
-        }
-
-        using (var inner = Gfx.Stroke(ColorMath.Alpha(SKColors.Black, 0.55f), 16))
-        {
-            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
-            c.DrawRoundRect(new SKRect(well.Left - 2, well.Top + 4, well.Right + 2, well.Bottom + 16), 26, 26, inner);
-        }
-
-        c.Restore();
+        Gfx.Well(c, well, 26, SKColor.Parse("#110D30"), SKColor.Parse("#1A1545"), ColorMath.Alpha(SKColors.Black, 0.55f), 16, 7, drop: 4, spread: 2);
         using var lip = Gfx.Stroke(ColorMath.Alpha(SKColor.Parse("#DDD6FE"), 0.5f), 3);
         var lipRect = well;
         lipRect.Inflate(2, 2);
@@ -50,25 +32,7 @@ public static class Board
     private static void Cell(SKCanvas c)
     {
         var rect = new SKRect(3, 3, 93, 93);
-        using (var shader = Gfx.Vertical(rect.Top, rect.Bottom, SKColor.Parse("#221C55"), SKColor.Parse("#2A2366")))
-        using (var paint = Gfx.Fill(shader))
-        {
-            c.DrawRoundRect(rect, 16, 16, paint);
-        }
-
-        c.Save();
-        using (var clip = Gfx.RoundRectPath(rect, 16))
-        {
-            c.ClipPath(clip, SKClipOperation.Intersect, true);
-        }
-
-        using (var inner = Gfx.Stroke(ColorMath.Alpha(SKColors.Black, 0.4f), 6))
-        {
-            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
-            c.DrawRoundRect(new SKRect(rect.Left - 1, rect.Top + 2, rect.Right + 1, rect.Bottom + 6), 16, 16, inner);
-        }
-
-        c.Restore();
+        Gfx.Well(c, rect, 16, SKColor.Parse("#221C55"), SKColor.Parse("#2A2366"), ColorMath.Alpha(SKColors.Black, 0.4f), 6, 3, drop: 2, spread: 1);
         using var lip = Gfx.Stroke(ColorMath.Alpha(SKColor.Parse("#A78BFA"), 0.22f), 2);
         c.DrawRoundRect(rect, 16, 16, lip);
     }

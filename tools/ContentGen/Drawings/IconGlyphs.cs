@@ -41,14 +41,7 @@ public static class IconGlyphs
     /// <summary>A rounded triangular arrow head centred on <paramref name="tip"/> pointing along <paramref name="degrees"/>.</summary>
     private static SKPath ArrowHead(SKPoint tip, float degrees, float size)
     {
-        var tri = new SKPath();
-        tri.MoveTo(size * 0.6f, 0);
-        tri.LineTo(-size * 0.55f, -size * 0.75f);
-        tri.LineTo(-size * 0.55f, size * 0.75f);
-        tri.Close();
-        using var round = Gfx.StrokeToPath(tri, 5);
-        var head = Gfx.Union(tri, round);
-        tri.Dispose();
+        var head = Gfx.RoundedPolygon(5, size * 0.6f, 0, -size * 0.55f, -size * 0.75f, -size * 0.55f, size * 0.75f);
         var m = SKMatrix.CreateRotationDegrees(degrees);
         m = m.PostConcat(SKMatrix.CreateTranslation(tip.X, tip.Y));
         head.Transform(m);
@@ -57,18 +50,7 @@ public static class IconGlyphs
 
     private static SKPath Speaker()
     {
-        var p = new SKPath();
-        p.MoveTo(18, 50);
-        p.LineTo(38, 50);
-        p.LineTo(62, 28);
-        p.LineTo(62, 100);
-        p.LineTo(38, 78);
-        p.LineTo(18, 78);
-        p.Close();
-        using var round = Gfx.StrokeToPath(p, 8);
-        var result = Gfx.Union(p, round);
-        p.Dispose();
-        return result;
+        return Gfx.RoundedPolygon(8, 18, 50, 38, 50, 62, 28, 62, 100, 38, 78, 18, 78);
     }
 
     public static SKPath SoundOn()
@@ -103,12 +85,7 @@ public static class IconGlyphs
         head2.Transform(SKMatrix.CreateRotationDegrees(-20, 87, 83));
         using var stem1 = Gfx.RoundRectPath(new SKRect(40, 30, 51, 96), 4);
         using var stem2 = Gfx.RoundRectPath(new SKRect(94, 18, 105, 84), 4);
-        using var beam = new SKPath();
-        beam.MoveTo(40, 26);
-        beam.LineTo(105, 12);
-        beam.LineTo(105, 34);
-        beam.LineTo(40, 48);
-        beam.Close();
+        using var beam = Gfx.Polygon(40, 26, 105, 12, 105, 34, 40, 48);
         using var beamRound = Gfx.StrokeToPath(beam, 4);
         return Gfx.Union(head1, head2, stem1, stem2, beam, beamRound);
     }
@@ -116,9 +93,7 @@ public static class IconGlyphs
     public static SKPath MusicOff()
     {
         using var note = MusicOn();
-        using var slash = new SKPath();
-        slash.MoveTo(16, 14);
-        slash.LineTo(112, 110);
+        using var slash = Gfx.Polyline(16, 14, 112, 110);
         using var slashWide = Gfx.StrokeToPath(slash, 30);
         using var cut = Gfx.Difference(note, slashWide);
         using var slashFill = Gfx.StrokeToPath(slash, 11);
@@ -127,17 +102,10 @@ public static class IconGlyphs
 
     public static SKPath Home()
     {
-        using var roof = new SKPath();
-        roof.MoveTo(14, 62);
-        roof.LineTo(64, 18);
-        roof.LineTo(114, 62);
+        using var roof = Gfx.Polyline(14, 62, 64, 18, 114, 62);
         using var roofFill = Gfx.StrokeToPath(roof, Line);
         using var body = Gfx.RoundRectPath(new SKRect(30, 54, 98, 110), 10);
-        using var bodyUp = new SKPath();
-        bodyUp.MoveTo(30, 62);
-        bodyUp.LineTo(64, 32);
-        bodyUp.LineTo(98, 62);
-        bodyUp.Close();
+        using var bodyUp = Gfx.Polygon(30, 62, 64, 32, 98, 62);
         using var door = Gfx.RoundRectPath(new SKRect(54, 76, 74, 111), 8);
         using var house = Gfx.Union(roofFill, body, bodyUp);
         return Gfx.Difference(house, door);
@@ -184,33 +152,16 @@ public static class IconGlyphs
 
     public static SKPath Play()
     {
-        using var tri = new SKPath();
-        tri.MoveTo(44, 30);
-        tri.LineTo(98, 64);
-        tri.LineTo(44, 98);
-        tri.Close();
-        using var round = Gfx.StrokeToPath(tri, 16);
-        return Gfx.Union(tri, round);
+        return Gfx.RoundedPolygon(16, 44, 30, 98, 64, 44, 98);
     }
 
     public static SKPath Video()
     {
         using var body = Gfx.RoundRectPath(new SKRect(12, 34, 86, 94), 14);
-        using var lens = new SKPath();
-        lens.MoveTo(84, 58);
-        lens.LineTo(114, 40);
-        lens.LineTo(114, 88);
-        lens.LineTo(84, 70);
-        lens.Close();
+        using var lens = Gfx.Polygon(84, 58, 114, 40, 114, 88, 84, 70);
         using var lensRound = Gfx.StrokeToPath(lens, 8);
         using var whole = Gfx.Union(body, lens, lensRound);
-        using var play = new SKPath();
-        play.MoveTo(40, 50);
-        play.LineTo(62, 64);
-        play.LineTo(40, 78);
-        play.Close();
-        using var playRound = Gfx.StrokeToPath(play, 5);
-        using var cut = Gfx.Union(play, playRound);
+        using var cut = Gfx.RoundedPolygon(5, 40, 50, 62, 64, 40, 78);
         return Gfx.Difference(whole, cut);
     }
 
@@ -261,10 +212,7 @@ public static class IconGlyphs
 
     public static SKPath Check()
     {
-        using var tick = new SKPath();
-        tick.MoveTo(26, 66);
-        tick.LineTo(52, 92);
-        tick.LineTo(102, 36);
+        using var tick = Gfx.Polyline(26, 66, 52, 92, 102, 36);
         return Gfx.StrokeToPath(tick, 20);
     }
 
@@ -287,11 +235,7 @@ public static class IconGlyphs
         }
 
         star.Close();
-        using var corner = SKPathEffect.CreateCorner(outer * 0.12f);
-        using var paint = new SKPaint { PathEffect = corner, Style = SKPaintStyle.Fill };
-        var rounded = new SKPath();
-        paint.GetFillPath(star, rounded);
-        return rounded;
+        return Gfx.RoundCorners(star, outer * 0.12f);
     }
 
     public static SKPath Trophy()

@@ -42,40 +42,14 @@ public static class PvpArt
         using (var tail = Gfx.Fill(m.Ribbon))
         using (var tailDark = Gfx.Fill(ColorMath.Darken(m.Ribbon, 0.25f)))
         {
-            using var left = new SKPath();
-            left.MoveTo(100, 170);
-            left.LineTo(70, 300);
-            left.LineTo(108, 278);
-            left.LineTo(130, 312);
-            left.LineTo(150, 190);
-            left.Close();
+            using var left = Gfx.Polygon(100, 170, 70, 300, 108, 278, 130, 312, 150, 190);
             c.DrawPath(left, tail);
-            using var right = new SKPath();
-            right.MoveTo(220, 170);
-            right.LineTo(250, 300);
-            right.LineTo(212, 278);
-            right.LineTo(190, 312);
-            right.LineTo(170, 190);
-            right.Close();
+            using var right = Gfx.Polygon(220, 170, 250, 300, 212, 278, 190, 312, 170, 190);
             c.DrawPath(right, tailDark);
         }
 
         // A faceted badge: a star-edged rim with as many points as the medal's rank calls for, and a round face.
-        using var rim = new SKPath();
-        int points = m.Points * 2;
-        for (int i = 0; i < points * 2; i++)
-        {
-            double a = (Math.PI * i / points) - (Math.PI / 2);
-            float rad = i % 2 == 0 ? 128 : 114;
-            float x = 160 + (float)(Math.Cos(a) * rad);
-            float y = 140 + (float)(Math.Sin(a) * rad);
-            if (i == 0)
-                rim.MoveTo(x, y);
-            else
-                rim.LineTo(x, y);
-        }
-
-        rim.Close();
+        using var rim = StarPath(160, 140, 128, 114, m.Points * 2);
         Gfx.Metal(c, rim, m.Light, m.Mid, m.Dark, ColorMath.Darken(m.Dark, 0.35f), 8);
         using var face = Gfx.CirclePath(160, 140, 88);
         using (var shader = Gfx.Radial(new SKPoint(130, 105), 130, [m.Light, m.Mid, m.Dark], [0f, 0.55f, 1f]))
@@ -134,21 +108,9 @@ public static class PvpArt
     {
         // A white ribbon (tinted by the popup: gold for a win, slate for a loss) with folded ends.
         using var ends = Gfx.Fill(SKColor.Parse("#D9D6E8"));
-        using var left = new SKPath();
-        left.MoveTo(20, 70);
-        left.LineTo(140, 70);
-        left.LineTo(140, 190);
-        left.LineTo(20, 190);
-        left.LineTo(60, 130);
-        left.Close();
+        using var left = Gfx.Polygon(20, 70, 140, 70, 140, 190, 20, 190, 60, 130);
         c.DrawPath(left, ends);
-        using var right = new SKPath();
-        right.MoveTo(880, 70);
-        right.LineTo(760, 70);
-        right.LineTo(760, 190);
-        right.LineTo(880, 190);
-        right.LineTo(840, 130);
-        right.Close();
+        using var right = Gfx.Polygon(880, 70, 760, 70, 760, 190, 880, 190, 840, 130);
         c.DrawPath(right, ends);
         var band = new SKRect(90, 30, 810, 170);
         Gfx.Shadow(c, band, 28, 10, 8, ColorMath.Alpha(Style.Ink, 0.3f));

@@ -103,26 +103,8 @@ public static class UiPanels
     private static void KeyCounter(SKCanvas c)
     {
         var rect = new SKRect(6, 6, 294, 96);
-        using (var shader = Gfx.Vertical(rect.Top, rect.Bottom, ColorMath.Alpha(SKColor.Parse("#0F0B2E"), 0.62f), ColorMath.Alpha(SKColor.Parse("#1E1B4B"), 0.5f)))
-        using (var paint = Gfx.Fill(shader))
-        {
-            c.DrawRoundRect(rect, 36, 36, paint);
-        }
-
         // Inner shadow along the top so the pill reads as a slot.
-        c.Save();
-        using (var clip = Gfx.RoundRectPath(rect, 36))
-        {
-            c.ClipPath(clip, SKClipOperation.Intersect, true);
-        }
-
-        using (var inner = Gfx.Stroke(ColorMath.Alpha(SKColors.Black, 0.35f), 10))
-        {
-            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-            c.DrawRoundRect(new SKRect(rect.Left, rect.Top + 3, rect.Right, rect.Bottom + 10), 36, 36, inner);
-        }
-
-        c.Restore();
+        Gfx.Well(c, rect, 36, ColorMath.Alpha(SKColor.Parse("#0F0B2E"), 0.62f), ColorMath.Alpha(SKColor.Parse("#1E1B4B"), 0.5f), ColorMath.Alpha(SKColors.Black, 0.35f), 10, 5);
         using var rim = Gfx.Stroke(ColorMath.Alpha(SKColors.White, 0.32f), 3);
         c.DrawRoundRect(rect, 36, 36, rim);
     }

@@ -18,26 +18,8 @@ public static class UiWidgets
     {
         var rect = new SKRect(8, 6, 88, 86);
         Gfx.Shadow(c, rect, 22, 3, 3, ColorMath.Alpha(Style.Ink, 0.35f));
-        using (var shader = Gfx.Vertical(rect.Top, rect.Bottom, SKColor.Parse("#E9E4FF"), SKColors.White))
-        using (var paint = Gfx.Fill(shader))
-        {
-            c.DrawRoundRect(rect, 22, 22, paint);
-        }
-
         // Inner shadow at the top: the box reads as a hollow to put the tick in.
-        c.Save();
-        using (var clip = Gfx.RoundRectPath(rect, 22))
-        {
-            c.ClipPath(clip, SKClipOperation.Intersect, true);
-        }
-
-        using (var inner = Gfx.Stroke(ColorMath.Alpha(Style.Purple, 0.3f), 8))
-        {
-            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
-            c.DrawRoundRect(new SKRect(rect.Left, rect.Top + 3, rect.Right, rect.Bottom + 8), 22, 22, inner);
-        }
-
-        c.Restore();
+        Gfx.Well(c, rect, 22, SKColor.Parse("#E9E4FF"), SKColors.White, ColorMath.Alpha(Style.Purple, 0.3f), 8, 4);
         using var rim = Gfx.Stroke(Style.VioletLight, 5);
         var inset = rect;
         inset.Inflate(-2.5f, -2.5f);
@@ -46,10 +28,7 @@ public static class UiWidgets
 
     private static void CheckTick(SKCanvas c)
     {
-        using var tick = new SKPath();
-        tick.MoveTo(20, 50);
-        tick.LineTo(40, 70);
-        tick.LineTo(80, 22);
+        using var tick = Gfx.Polyline(20, 50, 40, 70, 80, 22);
         using var fill = Gfx.StrokeToPath(tick, 17);
         Gfx.Metal(c, fill, SKColor.Parse("#86EFAC"), SKColor.Parse("#22C55E"), SKColor.Parse("#15803D"), SKColor.Parse("#FFFFFF"), 8);
     }
@@ -57,25 +36,7 @@ public static class UiWidgets
     private static void ProgressFrame(SKCanvas c)
     {
         var rect = new SKRect(2, 2, 598, 62);
-        using (var shader = Gfx.Vertical(rect.Top, rect.Bottom, ColorMath.Alpha(SKColor.Parse("#0C0828"), 0.75f), ColorMath.Alpha(SKColor.Parse("#241D5C"), 0.7f)))
-        using (var paint = Gfx.Fill(shader))
-        {
-            c.DrawRoundRect(rect, 30, 30, paint);
-        }
-
-        c.Save();
-        using (var clip = Gfx.RoundRectPath(rect, 30))
-        {
-            c.ClipPath(clip, SKClipOperation.Intersect, true);
-        }
-
-        using (var inner = Gfx.Stroke(ColorMath.Alpha(SKColors.Black, 0.45f), 8))
-        {
-            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
-            c.DrawRoundRect(new SKRect(rect.Left, rect.Top + 3, rect.Right, rect.Bottom + 8), 30, 30, inner);
-        }
-
-        c.Restore();
+        Gfx.Well(c, rect, 30, ColorMath.Alpha(SKColor.Parse("#0C0828"), 0.75f), ColorMath.Alpha(SKColor.Parse("#241D5C"), 0.7f), ColorMath.Alpha(SKColors.Black, 0.45f), 8, 4);
         using var rim = Gfx.Stroke(ColorMath.Alpha(SKColors.White, 0.35f), 3);
         var inset = rect;
         inset.Inflate(-1.5f, -1.5f);

@@ -7,19 +7,6 @@ namespace Tessolin.ContentGen.Jigsaw;
 /// <summary>The big landmarks of the topics, each drawn around a centre x on a base line at a given width.</summary>
 public static class Landmarks
 {
-    private static SKPath Poly(params float[] xy)
-    {
-        var p = new SKPath();
-        p.MoveTo(xy[0], xy[1]);
-        for (int i = 2; i < xy.Length; i += 2)
-        {
-            p.LineTo(xy[i], xy[i + 1]);
-        }
-
-        p.Close();
-        return p;
-    }
-
     private static void StoneLines(SKCanvas c, SKPath clip, float spacing, SKColor color, Rng rng)
     {
         c.Save();
@@ -49,7 +36,7 @@ public static class Landmarks
         {
             float w = width * (1 - (i * 0.11f));
             float y = baseY - (i * stepH);
-            using var path = Poly(cx - (w / 2), y, cx + (w / 2), y, cx + (w / 2) - (stepH * 0.5f), y - stepH, cx - (w / 2) + (stepH * 0.5f), y - stepH);
+            using var path = Gfx.Polygon(cx - (w / 2), y, cx + (w / 2), y, cx + (w / 2) - (stepH * 0.5f), y - stepH, cx - (w / 2) + (stepH * 0.5f), y - stepH);
             FillPath(c, path, ColorMath.Mix(stone, i % 2 == 0 ? SKColors.White : Style.Indigo, 0.08f));
             StoneLines(c, path, stepH / 2.2f, stone, rng);
             using var shadow = Gfx.Fill(ColorMath.Alpha(Style.Indigo, 0.18f));
@@ -57,7 +44,7 @@ public static class Landmarks
         }
 
         float top = baseY - (steps * stepH);
-        using (var stair = Poly(cx - (width * 0.09f), baseY, cx + (width * 0.09f), baseY, cx + (width * 0.05f), top, cx - (width * 0.05f), top))
+        using (var stair = Gfx.Polygon(cx - (width * 0.09f), baseY, cx + (width * 0.09f), baseY, cx + (width * 0.05f), top, cx - (width * 0.05f), top))
         {
             FillPath(c, stair, ColorMath.Lighten(stone, 0.15f));
             c.Save();
@@ -83,8 +70,8 @@ public static class Landmarks
         foreach (var (x, w) in sizes)
         {
             float h = w * 0.62f;
-            using var lit = Poly(x - (w / 2), baseY, x + (w * 0.08f), baseY, x, baseY - h);
-            using var dark = Poly(x + (w * 0.08f), baseY, x + (w / 2), baseY, x, baseY - h);
+            using var lit = Gfx.Polygon(x - (w / 2), baseY, x + (w * 0.08f), baseY, x, baseY - h);
+            using var dark = Gfx.Polygon(x + (w * 0.08f), baseY, x + (w / 2), baseY, x, baseY - h);
             FillPath(c, lit, sand);
             FillPath(c, dark, ColorMath.Mix(sand, Style.Purple, 0.35f));
             StoneLines(c, lit, 9, sand, rng);
@@ -99,7 +86,7 @@ public static class Landmarks
         using var u = body.Simplify() ?? new SKPath(body);
         FillPath(c, u, ColorMath.Darken(sand, 0.08f));
         StoneLines(c, u, 8, sand, rng);
-        using var head = Poly(sx - 80, sy - 40, sx - 100, sy - 78, sx - 76, sy - 96, sx - 52, sy - 78, sx - 60, sy - 40);
+        using var head = Gfx.Polygon(sx - 80, sy - 40, sx - 100, sy - 78, sx - 76, sy - 96, sx - 52, sy - 78, sx - 60, sy - 40);
         FillPath(c, head, ColorMath.Lighten(sand, 0.05f));
         using var stripes = Gfx.Stroke(ColorMath.Alpha(pal.Accent1, 0.7f), 2);
         for (int i = 0; i < 4; i++)
@@ -172,7 +159,7 @@ public static class Landmarks
     /// <summary>A white castle: a stone base, three white storeys with grey roofs and gables.</summary>
     public static void Castle(SKCanvas c, float cx, float baseY, float width, bool night, Rng rng)
     {
-        using (var stoneBase = Poly(cx - (width * 0.45f), baseY, cx + (width * 0.45f), baseY, cx + (width * 0.36f), baseY - (width * 0.2f), cx - (width * 0.36f), baseY - (width * 0.2f)))
+        using (var stoneBase = Gfx.Polygon(cx - (width * 0.45f), baseY, cx + (width * 0.45f), baseY, cx + (width * 0.36f), baseY - (width * 0.2f), cx - (width * 0.36f), baseY - (width * 0.2f)))
         {
             FillPath(c, stoneBase, SKColor.Parse("#9CA3AF"));
             StoneLines(c, stoneBase, 10, SKColor.Parse("#9CA3AF"), rng);
@@ -322,7 +309,7 @@ public static class Landmarks
             float x = 70 + (i * 140);
             var shaft = new SKRect(x - 36, baseY - height, x + 36, baseY);
             ShadedRect(c, shaft, ColorMath.Mix(stone, SKColors.White, (i % 2) * 0.08f));
-            using var cap = Poly(x - 36, baseY - height, x + 36, baseY - height, x + 56, baseY - height - 40, x - 56, baseY - height - 40);
+            using var cap = Gfx.Polygon(x - 36, baseY - height, x + 36, baseY - height, x + 56, baseY - height - 40, x - 56, baseY - height - 40);
             FillPath(c, cap, ColorMath.Lighten(stone, 0.1f));
             using var glyph = Gfx.Stroke(ColorMath.Alpha(Style.Ink, 0.5f), 2);
             for (float y = baseY - height + 20; y < baseY - 20; y += 26)
@@ -342,7 +329,7 @@ public static class Landmarks
                         c.DrawLine(x + 6, y, x + 16, y - 8, glyph);
                         break;
                     default:
-                        using (var pp = Poly(x - 10, y + 8, x + 10, y + 8, x, y - 8))
+                        using (var pp = Gfx.Polygon(x - 10, y + 8, x + 10, y + 8, x, y - 8))
                         {
                             c.DrawPath(pp, glyph);
                         }
@@ -366,7 +353,7 @@ public static class Landmarks
     public static void SeatedKings(SKCanvas c, float baseY, TopicPalette pal, Rng rng)
     {
         SKColor rock = SKColor.Parse("#D89A5B");
-        using var cliff = Poly(-10, baseY, -10, baseY - 330, 120, baseY - 380, 700, baseY - 385, S + 10, baseY - 330, S + 10, baseY);
+        using var cliff = Gfx.Polygon(-10, baseY, -10, baseY - 330, 120, baseY - 380, 700, baseY - 385, S + 10, baseY - 330, S + 10, baseY);
         FillPath(c, cliff, rock);
         StoneLines(c, cliff, 20, rock, rng);
         for (int i = 0; i < 4; i++)
@@ -375,7 +362,7 @@ public static class Landmarks
             SKColor body = ColorMath.Mix(rock, i % 2 == 0 ? SKColors.White : Style.Purple, 0.12f);
             FillRect(c, new SKRect(x - 60, baseY - 150, x + 60, baseY), body);
             FillRect(c, new SKRect(x - 50, baseY - 260, x + 50, baseY - 150), body);
-            using (var head = Poly(x - 42, baseY - 260, x + 42, baseY - 260, x + 34, baseY - 330, x, baseY - 345, x - 34, baseY - 330))
+            using (var head = Gfx.Polygon(x - 42, baseY - 260, x + 42, baseY - 260, x + 34, baseY - 330, x, baseY - 345, x - 34, baseY - 330))
             {
                 FillPath(c, head, ColorMath.Lighten(body, 0.06f));
             }
@@ -410,7 +397,7 @@ public static class Landmarks
             y -= h + (w * 0.3f);
         }
 
-        using var spire = Poly(cx - 10, y + 6, cx + 10, y + 6, cx, y - (width * 0.3f));
+        using var spire = Gfx.Polygon(cx - 10, y + 6, cx + 10, y + 6, cx, y - (width * 0.3f));
         FillPath(c, spire, SKColor.Parse("#2E1F1A"));
     }
 
@@ -434,7 +421,7 @@ public static class Landmarks
         c.Restore();
         float top = baseY - 380;
         FillRect(c, new SKRect(cx - 30, top - 8, cx + 30, top + 6), SKColor.Parse("#D1D5DB"));
-        using var robe = Poly(cx - 14, top - 8, cx + 14, top - 8, cx + 10, top - 120, cx - 10, top - 120);
+        using var robe = Gfx.Polygon(cx - 14, top - 8, cx + 14, top - 8, cx + 10, top - 120, cx - 10, top - 120);
         FillPath(c, robe, SKColor.Parse("#F1F5F9"));
         FillRect(c, new SKRect(cx - 70, top - 118, cx + 70, top - 104), SKColor.Parse("#F1F5F9"));
         using var head = Gfx.Fill(SKColor.Parse("#F1F5F9"));
@@ -466,9 +453,9 @@ public static class Landmarks
     /// <summary>A white opera house sloping into the water.</summary>
     public static void Opera(SKCanvas c, float baseY, Rng rng)
     {
-        using var roof = Poly(150, baseY, 420, baseY - 120, 520, baseY - 150, 560, baseY - 90, 700, baseY);
+        using var roof = Gfx.Polygon(150, baseY, 420, baseY - 120, 520, baseY - 150, 560, baseY - 90, 700, baseY);
         FillPath(c, roof, SKColor.Parse("#F8FAFC"));
-        using var glass = Poly(420, baseY - 120, 520, baseY - 150, 520, baseY, 420, baseY);
+        using var glass = Gfx.Polygon(420, baseY - 120, 520, baseY - 150, 520, baseY, 420, baseY);
         FillPath(c, glass, SKColor.Parse("#93C5FD"));
         using var mullion = Gfx.Stroke(ColorMath.Alpha(Style.Ink, 0.4f), 1.5f);
         for (float x = 430; x < 520; x += 12)
@@ -487,7 +474,7 @@ public static class Landmarks
     public static void Volcano(SKCanvas c, float cx, float baseY, float width, SKColor body, bool smoke, Rng rng)
     {
         float h = width * 0.45f;
-        using var cone = Poly(cx - (width / 2), baseY, cx - (width * 0.07f), baseY - h, cx + (width * 0.07f), baseY - h, cx + (width / 2), baseY);
+        using var cone = Gfx.Polygon(cx - (width / 2), baseY, cx - (width * 0.07f), baseY - h, cx + (width * 0.07f), baseY - h, cx + (width / 2), baseY);
         FillPath(c, cone, body);
         using var snow = new SKPath();
         snow.MoveTo(cx - (width * 0.07f), baseY - h);

@@ -164,7 +164,7 @@ public static class MapArt
 
     private static SKPath Star(float cx, float cy, float outer, float inner)
     {
-        var path = new SKPath();
+        using var path = new SKPath();
         for (int i = 0; i < 10; i++)
         {
             float a = -MathF.PI / 2 + i * MathF.PI / 5;
@@ -176,12 +176,7 @@ public static class MapArt
                 path.LineTo(pt);
         }
         path.Close();
-        using var round = SKPathEffect.CreateCorner(outer * 0.12f);
-        using var paint = new SKPaint { PathEffect = round, Style = SKPaintStyle.Fill };
-        var rounded = new SKPath();
-        paint.GetFillPath(path, rounded);
-        path.Dispose();
-        return rounded;
+        return Gfx.RoundCorners(path, outer * 0.12f);
     }
 
     private static void PhotoSlot(SKCanvas c)
@@ -200,14 +195,7 @@ public static class MapArt
 
     private static void Banner(SKCanvas c)
     {
-        using var ribbon = new SKPath();
-        ribbon.MoveTo(4, 14);
-        ribbon.LineTo(236, 14);
-        ribbon.LineTo(222, 38);
-        ribbon.LineTo(236, 62);
-        ribbon.LineTo(4, 62);
-        ribbon.LineTo(18, 38);
-        ribbon.Close();
+        using var ribbon = Gfx.NotchedRibbon(4, 14, 236, 62, 14);
         Gfx.Shadow(c, ribbon, 5, 0, 3, Style.Shadow);
         using var fill = Gfx.Fill(Gfx.Vertical(14, 62, Style.VioletLight, Style.Purple));
         c.DrawPath(ribbon, fill);

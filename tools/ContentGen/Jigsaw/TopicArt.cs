@@ -181,14 +181,7 @@ public static class TopicArt
     /// <summary>A violet ribbon with gold edges and the topic's name in white.</summary>
     public static void NameRibbon(SKCanvas c, TopicDef t)
     {
-        using var ribbon = new SKPath();
-        ribbon.MoveTo(20, 20);
-        ribbon.LineTo(500, 20);
-        ribbon.LineTo(480, 62);
-        ribbon.LineTo(500, 104);
-        ribbon.LineTo(20, 104);
-        ribbon.LineTo(40, 62);
-        ribbon.Close();
+        using var ribbon = Gfx.NotchedRibbon(20, 20, 500, 104, 20);
         Gfx.Shadow(c, ribbon, 6, 0, 6, Style.Shadow);
         using (var p = Gfx.Fill(Gfx.Vertical(20, 104, Style.VioletLight, Style.Violet, Style.Purple)))
         {
