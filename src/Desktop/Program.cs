@@ -1,4 +1,5 @@
 using Tessolin.Platform;
+using Tessolin.Game.Frame;
 using Tessolin.Platform.Raylib;
 
 namespace Tessolin.Desktop;
@@ -113,6 +114,9 @@ public static class Program
                 Console.Error.WriteLine("Tessolin: there is no scene \"" + options.Scene + "\" (scenes: " + known + ")");
                 return ExitUsage;
             }
+            // A scene started by name skips the mode screen, which is what sets the mode its board, tray and music follow.
+            if (ModeOfScene(options.Scene) is { } mode)
+                Utils.gameMode = mode;
             engine.Scenes.LoadScene(options.Scene);
 
             bool interrupted = false;
@@ -162,4 +166,12 @@ public static class Program
             return false;
         }
     }
+
+    private static Mode? ModeOfScene(string scene) => scene switch
+    {
+        SceneLoader.ClassicHome or SceneLoader.ClassicInGame => Mode.CLASSIC,
+        SceneLoader.JigsawMap or SceneLoader.JigsawInGame => Mode.JIGSAW,
+        SceneLoader.MultiplayerHome or SceneLoader.MultiplayerInGame => Mode.MULTIPLAYER_CLASSIC,
+        _ => null,
+    };
 }
