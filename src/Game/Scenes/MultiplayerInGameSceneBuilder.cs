@@ -8,7 +8,8 @@ namespace Tessolin.Game.Scenes;
 /// <summary>
 /// Builds the scene "MultiplayerInGame": a PvP match. The Classic board in mode <see cref="Mode.MULTIPLAYER_CLASSIC"/>
 /// with its tray, rotate button (limited per match) and in-game settings; the header with both players, the clock
-/// and the opponent's mini-board; the find-match screen; the result and rank-up popups; and the bot with its helper.
+/// and the opponent's mini-board; the find-match screen; the result and rank-up popups; the PvP ranking, opened from
+/// the settings popup's trophy; and the bot with its helper.
 /// </summary>
 public static class MultiplayerInGameSceneBuilder
 {
@@ -25,9 +26,10 @@ public static class MultiplayerInGameSceneBuilder
         RotateHandler? rotate = board.Canvas.GameObject.GetComponentInChildren<RotateHandler>(includeInactive: true);
         if (rotate != null)
             rotate.pvpMaxRotate = static () => Utils.GetPvpConfig().maxRotate;
-        SettingsPopupLayout.Build(board.Canvas);
+        SettingsParts settings = SettingsPopupLayout.Build(board.Canvas);
         PvpMatchLayout.Build(board);
         PvpResultLayout.Build();
+        settings.Control.multiplayerRanking = PvpHomeLayout.BuildRankingPopup().Show;
 
         var bot = new GameObject("MLAgents");
         MLAgentsHelper helper = bot.AddComponent<MLAgentsHelper>();
