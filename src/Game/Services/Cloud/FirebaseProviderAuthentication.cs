@@ -5,48 +5,52 @@ using Tessolin.Platform.Services;
 namespace Tessolin.Game.Services;
 
 /// <summary>
-/// The Google road of sign-in. On this computer the road opens the window's account picker (through the sign-in
-/// service); the outcome of a whole sign-in goes to <see cref="OnLoginSuccessCallback"/> or
-/// <see cref="OnLoginFailedCallback"/>, once. No client id is built in.
+/// What the sign-in roads share: one persistent component per road, made on first use on an object named after its
+/// type, and the success and failure listeners that the outcome of a whole sign-in goes to, once.
 /// </summary>
-public sealed class FirebaseGoogleAuthentication : Behaviour
+public abstract class FirebaseProviderAuthentication : Behaviour
 {
-    private static readonly LiveInstances<FirebaseGoogleAuthentication> live = new();
+    // The live copies of each road, by the road's type name.
+    private static readonly Dictionary<string, LiveInstances<FirebaseProviderAuthentication>> live = new();
 
     public readonly List<Action> OnLoginSuccessCallback = new();
 
     public readonly List<Action> OnLoginFailedCallback = new();
 
-    /// <summary>The component; made on first use on a persistent object "FirebaseGoogleAuthentication".</summary>
-    public static FirebaseGoogleAuthentication Instance
-    {
-        get
-        {
-            if (live.Current != null)
-                return live.Current;
-            var go = new GameObject("FirebaseGoogleAuthentication");
-            return go.AddComponent<FirebaseGoogleAuthentication>();
-        }
-    }
-
-    public static void Init() => _ = Instance;
-
     [StaticReset]
     internal static void ResetStatics() => live.Clear();
 
+    /// <summary>The road's component; made on first use on a persistent object named after the road.</summary>
+    protected static T InstanceOf<T>()
+        where T : FirebaseProviderAuthentication, new()
+    {
+        if (Live(typeof(T).FullName!).Current is T current)
+            return current;
+        var go = new GameObject(typeof(T).Name);
+        return go.AddComponent<T>();
+    }
+
+    private static LiveInstances<FirebaseProviderAuthentication> Live(string road)
+    {
+        if (!live.TryGetValue(road, out LiveInstances<FirebaseProviderAuthentication>? instances))
+            live[road] = instances = new LiveInstances<FirebaseProviderAuthentication>();
+        return instances;
+    }
+
     protected override void Awake()
     {
-        if (live.Current != null && live.Current != this)
+        LiveInstances<FirebaseProviderAuthentication> instances = Live(GetType().FullName!);
+        if (instances.Current != null && instances.Current != this)
         {
             Destroy(GameObject);
             return;
         }
-        live.Add(this);
+        instances.Add(this);
         // Kept across scene loads; made persistent once awake, as objects built with a scene are woken with it.
         DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnDestroy() => live.Remove(this);
+    protected override void OnDestroy() => Live(GetType().FullName!).Remove(this);
 
     public void AddListener(Action onLoginSuccess, Action onLoginFailed)
     {
@@ -59,6 +63,18 @@ public sealed class FirebaseGoogleAuthentication : Behaviour
         OnLoginSuccessCallback.Remove(onLoginSuccess);
         OnLoginFailedCallback.Remove(onLoginFailed);
     }
+}
+
+/// <summary>
+/// The Google road of sign-in. On this computer the road opens the window's account picker (through the sign-in
+/// service). No client id is built in.
+/// </summary>
+public sealed class FirebaseGoogleAuthentication : FirebaseProviderAuthentication
+{
+    /// <summary>The component; made on first use on a persistent object "FirebaseGoogleAuthentication".</summary>
+    public static FirebaseGoogleAuthentication Instance => InstanceOf<FirebaseGoogleAuthentication>();
+
+    public static void Init() => _ = Instance;
 
     /// <summary>Interactive sign-in; before the auth manager is ready only the error is logged and no outcome comes.</summary>
     public void SignIn()
@@ -79,55 +95,12 @@ public sealed class FirebaseGoogleAuthentication : Behaviour
 /// The Facebook road of sign-in: on this computer the same account picker as Google; a sign-in asked before the
 /// auth manager is ready ends in the failure outcome. No app id is built in.
 /// </summary>
-public sealed class FirebaseFacebookAuthentication : Behaviour
+public sealed class FirebaseFacebookAuthentication : FirebaseProviderAuthentication
 {
-    private static readonly LiveInstances<FirebaseFacebookAuthentication> live = new();
-
-    public readonly List<Action> OnLoginSuccessCallback = new();
-
-    public readonly List<Action> OnLoginFailedCallback = new();
-
-    public static FirebaseFacebookAuthentication Instance
-    {
-        get
-        {
-            if (live.Current != null)
-                return live.Current;
-            var go = new GameObject("FirebaseFacebookAuthentication");
-            return go.AddComponent<FirebaseFacebookAuthentication>();
-        }
-    }
+    /// <summary>The component; made on first use on a persistent object "FirebaseFacebookAuthentication".</summary>
+    public static FirebaseFacebookAuthentication Instance => InstanceOf<FirebaseFacebookAuthentication>();
 
     public static void Init() => _ = Instance;
-
-    [StaticReset]
-    internal static void ResetStatics() => live.Clear();
-
-    protected override void Awake()
-    {
-        if (live.Current != null && live.Current != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        live.Add(this);
-        // Kept across scene loads; made persistent once awake, as objects built with a scene are woken with it.
-        DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy() => live.Remove(this);
-
-    public void AddListener(Action onLoginSuccess, Action onLoginFailed)
-    {
-        OnLoginSuccessCallback.Add(onLoginSuccess);
-        OnLoginFailedCallback.Add(onLoginFailed);
-    }
-
-    public void RemoverListener(Action onLoginSuccess, Action onLoginFailed)
-    {
-        OnLoginSuccessCallback.Remove(onLoginSuccess);
-        OnLoginFailedCallback.Remove(onLoginFailed);
-    }
 
     public void SignInWithReadPermission()
     {
