@@ -17,10 +17,8 @@ public static class TweenSettingsExtensions
     /// <summary>Sets the ease curve with the overshoot of the Back curves.</summary>
     public static T SetEase<T>(this T t, Ease ease, float overshoot) where T : Tween
     {
-        t.EaseType = ease;
-        t.CustomEase = null;
         t.Overshoot = overshoot;
-        return t;
+        return t.SetEase(ease);
     }
 
     /// <summary>Uses a custom curve: 0..1 progress in, eased progress out (0 and 1 are the start and end values).</summary>
