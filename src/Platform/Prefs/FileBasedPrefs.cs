@@ -8,18 +8,10 @@ public static class FileBasedPrefs
 {
     public const string FileName = "legacy_prefs.json";
 
-    private static readonly object gate = new();
-    private static LegacyPrefsStore? store;
+    private static readonly LazyStore<LegacyPrefsStore> store = new(() => new LegacyPrefsStore(DataFolder.File(FileName)));
 
     /// <summary>The store behind this facade, created (not yet read) on first use.</summary>
-    public static LegacyPrefsStore Store
-    {
-        get
-        {
-            lock (gate)
-                return store ??= new LegacyPrefsStore(DataFolder.File(FileName));
-        }
-    }
+    public static LegacyPrefsStore Store => store.Value;
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
@@ -30,9 +22,5 @@ public static class FileBasedPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
 
     /// <summary>Forgets the cached store; the next use reads the file again from the current data folder.</summary>
-    public static void ResetForTests()
-    {
-        lock (gate)
-            store = null;
-    }
+    public static void ResetForTests() => store.Reset();
 }

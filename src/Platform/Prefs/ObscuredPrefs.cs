@@ -13,26 +13,15 @@ public static class ObscuredPrefs
     public const string FileName = "obscured_prefs.dat";
     public const string KeyFileName = "obscured.key";
 
-    private static readonly object gate = new();
-    private static PreferenceStore? store;
+    private static readonly LazyStore<PreferenceStore> store = new(() =>
+    {
+        string keyPath = DataFolder.File(KeyFileName);
+        string storePath = DataFolder.File(FileName);
+        return new PreferenceStore(storePath, new AesGcmPrefsCodec(() => ObscuredKeyFile.LoadOrCreate(keyPath, storePath)));
+    });
 
     /// <summary>The store behind this facade, created (not yet read) on first use.</summary>
-    public static PreferenceStore Store
-    {
-        get
-        {
-            lock (gate)
-            {
-                if (store == null)
-                {
-                    string keyPath = DataFolder.File(KeyFileName);
-                    string storePath = DataFolder.File(FileName);
-                    store = new PreferenceStore(storePath, new AesGcmPrefsCodec(() => ObscuredKeyFile.LoadOrCreate(keyPath, storePath)));
-                }
-                return store;
-            }
-        }
-    }
+    public static PreferenceStore Store => store.Value;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
@@ -63,9 +52,5 @@ public static class ObscuredPrefs
     public static void Save() => Store.Save();
 
     /// <summary>Forgets the cached store; the next use reads the file again from the current data folder.</summary>
-    public static void ResetForTests()
-    {
-        lock (gate)
-            store = null;
-    }
+    public static void ResetForTests() => store.Reset();
 }

@@ -8,18 +8,10 @@ public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
 
-    private static readonly object gate = new();
-    private static PreferenceStore? store;
+    private static readonly LazyStore<PreferenceStore> store = new(() => new PreferenceStore(DataFolder.File(FileName), PlainPrefsCodec.Instance));
 
     /// <summary>The store behind this facade, created (not yet read) on first use.</summary>
-    public static PreferenceStore Store
-    {
-        get
-        {
-            lock (gate)
-                return store ??= new PreferenceStore(DataFolder.File(FileName), PlainPrefsCodec.Instance);
-        }
-    }
+    public static PreferenceStore Store => store.Value;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
@@ -42,9 +34,5 @@ public static class PlayerPrefs
     public static void Save() => Store.Save();
 
     /// <summary>Forgets the cached store; the next use reads the file again from the current data folder.</summary>
-    public static void ResetForTests()
-    {
-        lock (gate)
-            store = null;
-    }
+    public static void ResetForTests() => store.Reset();
 }
