@@ -34,12 +34,10 @@ public sealed class NullAudioBackend : IAudioBackend
     public IReadOnlyCollection<int> PlayingStreams => streams.Keys;
 
     /// <summary>The clip of a playing voice or stream, or null.</summary>
-    public AudioClip? ClipOf(int handle) =>
-        voices.TryGetValue(handle, out Playing? p) || streams.TryGetValue(handle, out p) ? p.Clip : null;
+    public AudioClip? ClipOf(int handle) => Find(handle)?.Clip;
 
     /// <summary>The volume of a playing voice or stream, or null.</summary>
-    public float? VolumeOf(int handle) =>
-        voices.TryGetValue(handle, out Playing? p) || streams.TryGetValue(handle, out p) ? p.Volume : null;
+    public float? VolumeOf(int handle) => Find(handle)?.Volume;
 
     public bool LoadSound(AudioClip clip)
     {
@@ -50,9 +48,7 @@ public sealed class NullAudioBackend : IAudioBackend
     public int PlaySound(AudioClip clip, float volume)
     {
         Record("PlaySound " + clip.Name + " " + Format(volume));
-        int handle = nextHandle++;
-        voices[handle] = new Playing(clip, Math.Clamp(volume, 0f, 1f), loop: false);
-        return handle;
+        return Start(voices, clip, volume, loop: false);
     }
 
     public void StopSound(int voice)
@@ -64,8 +60,7 @@ public sealed class NullAudioBackend : IAudioBackend
     public void SetVolume(int voice, float volume)
     {
         Record("SetVolume " + voice + " " + Format(volume));
-        if (voices.TryGetValue(voice, out Playing? p))
-            p.Volume = Math.Clamp(volume, 0f, 1f);
+        Adjust(voices, voice, volume);
     }
 
     public bool IsPlaying(int voice) => voices.ContainsKey(voice);
@@ -73,9 +68,7 @@ public sealed class NullAudioBackend : IAudioBackend
     public int PlayMusic(AudioClip clip, float volume, bool loop)
     {
         Record("PlayMusic " + clip.Name + " " + Format(volume) + (loop ? " loop" : ""));
-        int handle = nextHandle++;
-        streams[handle] = new Playing(clip, Math.Clamp(volume, 0f, 1f), loop);
-        return handle;
+        return Start(streams, clip, volume, loop);
     }
 
     public void StopMusic(int stream)
@@ -87,8 +80,7 @@ public sealed class NullAudioBackend : IAudioBackend
     public void SetMusicVolume(int stream, float volume)
     {
         Record("SetMusicVolume " + stream + " " + Format(volume));
-        if (streams.TryGetValue(stream, out Playing? p))
-            p.Volume = Math.Clamp(volume, 0f, 1f);
+        Adjust(streams, stream, volume);
     }
 
     public bool IsMusicPlaying(int stream) => streams.ContainsKey(stream);
@@ -126,6 +118,22 @@ public sealed class NullAudioBackend : IAudioBackend
     }
 
     private void Record(string call) => Calls.Add(call);
+
+    private Playing? Find(int handle) =>
+        voices.TryGetValue(handle, out Playing? p) || streams.TryGetValue(handle, out p) ? p : null;
+
+    private int Start(Dictionary<int, Playing> playing, AudioClip clip, float volume, bool loop)
+    {
+        int handle = nextHandle++;
+        playing[handle] = new Playing(clip, Math.Clamp(volume, 0f, 1f), loop);
+        return handle;
+    }
+
+    private static void Adjust(Dictionary<int, Playing> playing, int handle, float volume)
+    {
+        if (playing.TryGetValue(handle, out Playing? p))
+            p.Volume = Math.Clamp(volume, 0f, 1f);
+    }
 
     private static string Format(float v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 }
