@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Tessolin.Bench.Window;
 using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
 using Tessolin.Platform;
@@ -35,32 +36,12 @@ public static class Program
             Console.Error.WriteLine("usage: Tessolin.Bench.Frame [drag | idle [seconds]]");
             return 2;
         }
-        string data = Path.Combine(Path.GetTempPath(), "tessolin-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        DataFolder.SetOverride(data);
-        Tessolin.Platform.Debug.WriteToConsole = false;
-        try
+        return WindowBenchRun.InThrowawayFolder("Frame", () =>
         {
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions { Audio = false }, new RealClock());
             using var bare = new BareLoop();
             return mode == "drag" ? Drag(host, bare) : Idle(host, bare, args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 5.0);
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            Console.Error.WriteLine("Frame bench: " + ex.Message + " (run it under xvfb-run)");
-            return 3;
-        }
-        finally
-        {
-            DataFolder.SetOverride(null);
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        });
     }
 
     private static int Drag(RaylibHost host, BareLoop bare)

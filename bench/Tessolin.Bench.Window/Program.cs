@@ -40,31 +40,7 @@ public static class Program
             }
         }
 
-        // The log and a capture go to a throwaway data folder, never the player's.
-        string data = Path.Combine(Path.GetTempPath(), "tessolin-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        DataFolder.SetOverride(data);
-        Debug.WriteToConsole = false;
-        try
-        {
-            return Run(width, height, frames, warmup, shot);
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            Console.Error.WriteLine("Window bench: " + ex.Message + " (run it under xvfb-run)");
-            return 3;
-        }
-        finally
-        {
-            DataFolder.SetOverride(null);
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        return WindowBenchRun.InThrowawayFolder("Window", () => Run(width, height, frames, warmup, shot));
     }
 
     private static int Run(int width, int height, int frames, int warmup, string? shot)
