@@ -29,6 +29,32 @@ public sealed class BotBoard
         return true;
     }
 
+    /// <summary>
+    /// The fitting cell whose placement is worth most by <paramref name="value"/> (given the points and the board it
+    /// leaves), or -1 when none fits; a later cell takes the lead only by beating the best by more than
+    /// <paramref name="margin"/>, so ties go to the first cell in reading order.
+    /// </summary>
+    public static int Best(int[,] grid, ShapeData shape, Func<int, int[,], double> value, double margin = 0)
+    {
+        int best = -1;
+        double bestValue = double.NegativeInfinity;
+        var scratch = new int[Size, Size];
+        for (int a = 0; a < Size * Size; a++)
+        {
+            if (!MLAgentsHelper.CheckShapeCanPlaceToGrid(grid, shape, a / Size, a % Size))
+                continue;
+            Array.Copy(grid, scratch, grid.Length);
+            int points = Apply(scratch, shape, a);
+            double v = value(points, scratch);
+            if (v > bestValue + margin)
+            {
+                bestValue = v;
+                best = a;
+            }
+        }
+        return best;
+    }
+
     /// <summary>Places on <paramref name="grid"/> (which must fit), clears full lines, and gives the points.</summary>
     public static int Apply(int[,] grid, ShapeData shape, int action)
     {

@@ -12,25 +12,7 @@ public interface IBotPlayer
 /// <summary>Takes the placement worth most points at once; ties go to the first cell in reading order.</summary>
 public sealed class GreedyPlayer : IBotPlayer
 {
-    public int Choose(int[,] grid, ShapeData shape, int shapeIndex)
-    {
-        int best = -1;
-        int bestPoints = int.MinValue;
-        var scratch = new int[BotBoard.Size, BotBoard.Size];
-        for (int a = 0; a < BotBoard.Size * BotBoard.Size; a++)
-        {
-            if (!MLAgentsHelper.CheckShapeCanPlaceToGrid(grid, shape, a / BotBoard.Size, a % BotBoard.Size))
-                continue;
-            Array.Copy(grid, scratch, grid.Length);
-            int points = BotBoard.Apply(scratch, shape, a);
-            if (points > bestPoints)
-            {
-                bestPoints = points;
-                best = a;
-            }
-        }
-        return best;
-    }
+    public int Choose(int[,] grid, ShapeData shape, int shapeIndex) => BotBoard.Best(grid, shape, (points, _) => points);
 }
 
 /// <summary>
@@ -46,26 +28,8 @@ public sealed class SearchPlayer(IReadOnlyList<ShapeData> shapes) : IBotPlayer
     private const double RaggedWeight = 0.9;
     private const double PocketWeight = 4.0;
 
-    public int Choose(int[,] grid, ShapeData shape, int shapeIndex)
-    {
-        int best = -1;
-        double bestValue = double.NegativeInfinity;
-        var scratch = new int[BotBoard.Size, BotBoard.Size];
-        for (int a = 0; a < BotBoard.Size * BotBoard.Size; a++)
-        {
-            if (!MLAgentsHelper.CheckShapeCanPlaceToGrid(grid, shape, a / BotBoard.Size, a % BotBoard.Size))
-                continue;
-            Array.Copy(grid, scratch, grid.Length);
-            int points = BotBoard.Apply(scratch, shape, a);
-            double value = PointsWeight * points + Judge(scratch);
-            if (value > bestValue + 1e-9)
-            {
-                bestValue = value;
-                best = a;
-            }
-        }
-        return best;
-    }
+    public int Choose(int[,] grid, ShapeData shape, int shapeIndex) =>
+        BotBoard.Best(grid, shape, (points, after) => PointsWeight * points + Judge(after), margin: 1e-9);
 
     /// <summary>The judgement of a board (higher is better).</summary>
     public double Judge(int[,] grid)
