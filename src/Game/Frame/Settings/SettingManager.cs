@@ -8,7 +8,8 @@ namespace Tessolin.Game.Frame;
 /// <summary>
 /// The small settings popup of the Jigsaw scenes: a sound switch, a music switch and, in "JigsawInGame" only, a
 /// button back to the map. It hangs from the top centre of the screen, fades in and out in 0.5 s and closes by
-/// itself 2 s of real time after it was opened or a switch was last pressed; a tap outside the panel closes it too.
+/// itself 2 s of real time after it was opened or a switch was last pressed; a tap outside the panel (or the back
+/// key) closes it too. It stands on the popup base as one of the fading popups and raises no board-lock flag.
 /// </summary>
 public sealed class SettingManager : Behaviour
 {
@@ -35,11 +36,26 @@ public sealed class SettingManager : Behaviour
     public bool isSoundOn;
     public bool isMusicOn;
 
+    /// <summary>The tap outside the panel, which closes it.</summary>
+    public CommonButton? outsideButton;
+
     private CanvasGroup? group;
+    private PopupBase? window;
     private Coroutine? autoHide;
 
     /// <summary>True while the auto-hide timer runs.</summary>
     public bool IsTimerRunning => autoHide is not null;
+
+    /// <summary>True from <see cref="Show"/> until <see cref="Hide"/>.</summary>
+    public bool IsShowing => window is { IsOpen: true };
+
+    private PopupBase Window()
+    {
+        group ??= GetComponent<CanvasGroup>();
+        window ??= PopupBase.AttachFading(GameObject, group, FADE_DURATION);
+        window.backButton = outsideButton;
+        return window;
+    }
 
     protected override void Start()
     {
@@ -52,11 +68,7 @@ public sealed class SettingManager : Behaviour
     public void Show()
     {
         UpdateAllLayout();
-        group ??= GetComponent<CanvasGroup>();
-        if (group is not null)
-            PopupFade.In(group, FADE_DURATION, Opened);
-        else
-            Opened();
+        Window().Open(Opened);
         RestartTimer();
     }
 
@@ -64,13 +76,7 @@ public sealed class SettingManager : Behaviour
     public void Hide()
     {
         StopTimer();
-        group ??= GetComponent<CanvasGroup>();
-        if (group is null)
-        {
-            Hidden();
-            return;
-        }
-        PopupFade.Out(group, FADE_DURATION, Hidden);
+        window?.Close(Hidden);
     }
 
     /// <summary>Clicks, flips the sound switch (saved in the record), redraws it and restarts the timer.</summary>
@@ -174,6 +180,7 @@ public sealed class SettingManager : Behaviour
         CommonButton outside = frame.GameObject.AddComponent<CommonButton>();
         outside.isPlaySound = false;
         outside.onClick.AddListener(manager.Hide);
+        manager.outsideButton = outside;
         frame.GameObject.SetActive(false);
 
         RectTransform panel = UiFactory.Card(canvas.Transform, "SettingPopup", UiFactory.PanelSmall, twoButtonSize);

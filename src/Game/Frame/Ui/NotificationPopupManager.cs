@@ -41,13 +41,7 @@ public sealed class NotificationPopupManager : Behaviour
     public bool IsShowing => window is not null && window.IsOpen;
 
     // One of the frame's fading popups: on the shared popup base, raising no board-lock flag.
-    private PopupBase Window()
-    {
-        group ??= GetComponent<CanvasGroup>();
-        window ??= PopupBase.Attach(GameObject, null, null, raisesPopupShow: false);
-        window.fadeGroup = group;
-        return window;
-    }
+    private PopupBase Window() => window ??= PopupBase.AttachFading(GameObject, group ??= GetComponent<CanvasGroup>());
 
     [StaticReset]
     internal static void ResetStatics() => live.Clear();

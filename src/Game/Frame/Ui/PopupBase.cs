@@ -182,6 +182,19 @@ public class PopupBase : Behaviour
     }
 
     /// <summary>
+    /// Adds one of the fading popups that raise no <see cref="GameEvents.OnPopupShow"/> to <paramref name="owner"/>:
+    /// it fades <paramref name="group"/> in and out over <paramref name="fadeDuration"/> seconds of real time (with
+    /// no group it shows and hides at once), and what it shows is up to the owner's open and close actions.
+    /// </summary>
+    public static PopupBase AttachFading(GameObject owner, CanvasGroup? group, float fadeDuration = PopupFade.DURATION)
+    {
+        PopupBase popup = Attach(owner, null, null, raisesPopupShow: false);
+        popup.fadeGroup = group;
+        popup.fadeDuration = fadeDuration;
+        return popup;
+    }
+
+    /// <summary>
     /// Shows the popup with its opening animation; <paramref name="onShown"/> runs as it becomes visible (when its
     /// animation starts). When it is already open it runs <paramref name="onShown"/> again (a fading popup fades in
     /// again first: a new message in the same popup); the flag is never raised twice.
@@ -243,7 +256,8 @@ public class PopupBase : Behaviour
         if (card is null || !animate)
         {
             card?.KillTweens();
-            fadeGroup?.KillTweens();
+            if (fadeGroup is not null)
+                PopupFade.HideNow(fadeGroup);
             FinishClose();
             return;
         }

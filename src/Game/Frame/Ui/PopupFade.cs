@@ -34,6 +34,15 @@ public static class PopupFade
         });
     }
 
+    /// <summary>Hides at once, as a finished <see cref="Out"/> leaves the group: invisible, passing the pointer through.</summary>
+    public static void HideNow(CanvasGroup group)
+    {
+        group.KillTweens();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+    }
+
     /// <summary>A light pop of a card as it fades in (from 92 % to full size), for the look only.</summary>
     public static void PopCard(RectTransform? card)
     {

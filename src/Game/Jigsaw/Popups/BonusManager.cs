@@ -8,11 +8,14 @@ namespace Tessolin.Game.Jigsaw;
 
 /// <summary>
 /// The chest notice of the puzzle scene: a banner that a topic chest is waiting on the map. It hides itself 3 s of
-/// real time after the last <see cref="Show"/> and then runs the close action given to that call.
+/// real time after the last <see cref="Show"/> and then runs the close action given to that call. It stands on the
+/// popup base as one of the fading popups and raises no board-lock flag.
 /// </summary>
 public sealed class BonusManager : Behaviour
 {
     public const float STAY = 3f;
+
+    public const float FADE_DURATION = 0.5f;
 
     public static BonusManager? instance;
 
@@ -24,6 +27,10 @@ public sealed class BonusManager : Behaviour
     public CanvasGroup? canvasGroup;
     private Coroutine? hideTimer;
     private Action? onClose;
+    private PopupBase? window;
+
+    /// <summary>True from <see cref="Show"/> until <see cref="Hide"/>.</summary>
+    public bool IsShowing => window is { IsOpen: true };
 
     public static BonusManager Build()
     {
@@ -49,10 +56,8 @@ public sealed class BonusManager : Behaviour
     public void Show(Action? onClose)
     {
         this.onClose = onClose;
-        if (canvasGroup != null)
-            PopupFade.In(canvasGroup, 0.5f, () => bonusPopup?.SetActive(true));
-        else
-            bonusPopup?.SetActive(true);
+        window ??= PopupBase.AttachFading(GameObject, canvasGroup, FADE_DURATION);
+        window.Open(() => bonusPopup?.SetActive(true));
         if (hideTimer != null)
             StopCoroutine(hideTimer);
         hideTimer = StartCoroutine(HideLater());
@@ -67,17 +72,12 @@ public sealed class BonusManager : Behaviour
 
     public void Hide()
     {
-        void Done()
+        window?.Close(() =>
         {
             bonusPopup?.SetActive(false);
             Action? action = onClose;
             onClose = null;
             action?.Invoke();
-        }
-
-        if (canvasGroup != null)
-            PopupFade.Out(canvasGroup, 0.5f, Done);
-        else
-            Done();
+        });
     }
 }

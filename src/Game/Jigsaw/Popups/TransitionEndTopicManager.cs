@@ -5,7 +5,10 @@ using Tessolin.Platform.Ui;
 
 namespace Tessolin.Game.Jigsaw;
 
-/// <summary>The end of a topic at the player's frontier: a full-screen "Topic complete!" that returns to the map after 2 s.</summary>
+/// <summary>
+/// The end of a topic at the player's frontier: a full-screen "Topic complete!" that returns to the map after 2 s.
+/// It stands on the popup base as one of the fading popups (in over 0.25 s, gone at once) and raises no board-lock flag.
+/// </summary>
 public sealed class TransitionEndTopicManager : Behaviour
 {
     public static TransitionEndTopicManager? instance;
@@ -16,6 +19,11 @@ public sealed class TransitionEndTopicManager : Behaviour
     public GameObject? transitionPopup;
     public Image? flag;
     public CanvasGroup? canvasGroup;
+
+    private PopupBase? window;
+
+    /// <summary>True from <see cref="Show"/> until <see cref="Close"/>.</summary>
+    public bool IsShowing => window is { IsOpen: true };
 
     public static TransitionEndTopicManager Build()
     {
@@ -47,8 +55,8 @@ public sealed class TransitionEndTopicManager : Behaviour
         JigsawPopups.Sound("JigsawTopicComplete");
         if (flag != null)
             flag.Sprite = Resources.Load<Sprite>(JigsawDataUtils.GetTopicFlagBigPath(JigsawDataUtils.GetTopicId(JigsawDataUtils.GetTopicPlaying())));
-        if (canvasGroup != null)
-            PopupFade.In(canvasGroup, PopupFade.DURATION, () => transitionPopup?.SetActive(true));
+        window ??= PopupBase.AttachFading(GameObject, canvasGroup);
+        window.Open(() => transitionPopup?.SetActive(true));
         Invoke(nameof(BackToMap), 2f);
         Invoke(nameof(Close), 2.7f);
     }
@@ -63,10 +71,12 @@ public sealed class TransitionEndTopicManager : Behaviour
 
     public void ResetBGMusicVolume() => GameSoundManager.instance?.AdjustBGMusicVolume(1f);
 
+    /// <summary>Gone at once: alpha 0 and the panel hidden (the object stays in the scene).</summary>
     public void Close()
     {
+        window?.Hide();
         if (canvasGroup != null)
-            canvasGroup.Alpha = 0f;
+            PopupFade.HideNow(canvasGroup);
         transitionPopup?.SetActive(false);
     }
 }

@@ -8,7 +8,8 @@ namespace Tessolin.Game.Pvp;
 
 /// <summary>
 /// The small PvP sound popup under the settings button: a sound switch and a music switch. It fades in, and hides
-/// itself 2 s (real time) after it was opened or after the last switch was touched.
+/// itself 2 s (real time) after it was opened or after the last switch was touched. It stands on the popup base as
+/// one of the fading popups and raises no board-lock flag, so the match board never locks under it.
 /// </summary>
 public class MultiplayerSettingPopup : Behaviour
 {
@@ -26,12 +27,19 @@ public class MultiplayerSettingPopup : Behaviour
     public Image? soundOff;
 
     private CanvasGroup? canvasGroup;
+    private PopupBase? window;
     private Coroutine? hideTimer;
     private bool isSoundOn;
     private bool isMusicOn;
 
     /// <summary>Whether the popup is shown (from the start of its fade in to the end of its fade out).</summary>
     public bool IsShown => settingPopup != null && settingPopup.ActiveSelf;
+
+    private PopupBase Window()
+    {
+        canvasGroup ??= GameObject.GetComponent<CanvasGroup>();
+        return window ??= PopupBase.AttachFading(GameObject, canvasGroup, FADE_DURATION);
+    }
 
     protected override void Start()
     {
@@ -56,35 +64,25 @@ public class MultiplayerSettingPopup : Behaviour
     public void Show()
     {
         UpdateAllLayout();
-        canvasGroup ??= GameObject.GetComponent<CanvasGroup>();
-        void Appear()
+        Window().Open(() =>
         {
             settingFrameRoot?.SetActive(true);
             settingPopup?.SetActive(true);
             isSoundOn = GameManager.CurrentGameData?.isSoundOn ?? true;
             isMusicOn = GameManager.CurrentGameData?.isMusicOn ?? true;
             DrawSwitches();
-        }
-        if (canvasGroup != null)
-            PopupFade.In(canvasGroup, FADE_DURATION, Appear);
-        else
-            Appear();
+        });
         RestartHideTimer();
     }
 
     public void Hide()
     {
         StopHideTimer();
-        canvasGroup ??= GameObject.GetComponent<CanvasGroup>();
-        void Vanish()
+        window?.Close(() =>
         {
             settingFrameRoot?.SetActive(false);
             settingPopup?.SetActive(false);
-        }
-        if (canvasGroup != null)
-            PopupFade.Out(canvasGroup, FADE_DURATION, Vanish);
-        else
-            Vanish();
+        });
     }
 
     public void ToggleSound()

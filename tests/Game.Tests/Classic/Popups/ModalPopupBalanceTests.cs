@@ -1,7 +1,10 @@
 using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
+using Tessolin.Game.Jigsaw;
+using Tessolin.Game.Pvp;
 using Tessolin.Game.Rewards;
 using Tessolin.Platform;
+using Tessolin.Platform.Ui;
 
 namespace Tessolin.Game.Tests.Classic.Popups;
 
@@ -133,6 +136,69 @@ public sealed class ModalPopupBalanceTests : ClassicSceneFixture
         Host.Advance(0.5);
 
         Assert.False(message.IsShowing || question.IsShowing);
+        Assert.Empty(flags);
+        Assert.True(BoardTakesShapes);
+    }
+
+    public static TheoryData<string> FadingPopups => new() { "JigsawSettings", "PvpSound", "ChestNotice", "TopicComplete" };
+
+    private static MultiplayerSettingPopup PvpSoundPopup()
+    {
+        var holder = new GameObject("PvpSound");
+        PopupFade.AddHiddenGroup(holder);
+        var popup = holder.AddComponent<MultiplayerSettingPopup>();
+        popup.settingFrameRoot = new GameObject("Frame", holder.Transform);
+        popup.settingPopup = new GameObject("Popup", holder.Transform);
+        popup.settingFrameRoot.SetActive(false);
+        popup.settingPopup.SetActive(false);
+        return popup;
+    }
+
+    // Open, close and whether it shows, through the popup's own calls; the shown part is what the player sees.
+    private static (Action Open, Action Close, Func<bool> Shown, Func<CanvasGroup?> Group) FadingControls(string popup)
+    {
+        switch (popup)
+        {
+            case "JigsawSettings":
+                SettingManager settings = SettingManager.Create();
+                return (settings.Show, settings.Hide, () => settings.settingPopup!.ActiveSelf, settings.GetComponent<CanvasGroup>);
+            case "PvpSound":
+                MultiplayerSettingPopup sound = PvpSoundPopup();
+                return (sound.Show, sound.Hide, () => sound.IsShown, sound.GetComponent<CanvasGroup>);
+            case "ChestNotice":
+                BonusManager bonus = BonusManager.Build();
+                return (() => bonus.Show(null), bonus.Hide, () => bonus.bonusPopup!.ActiveSelf, () => bonus.canvasGroup);
+            case "TopicComplete":
+                TransitionEndTopicManager topic = TransitionEndTopicManager.Build();
+                return (topic.Show, topic.Close, () => topic.transitionPopup!.ActiveSelf, () => topic.canvasGroup);
+            default:
+                throw new ArgumentOutOfRangeException(nameof(popup));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FadingPopups))]
+    public void The_fading_popups_of_the_modes_stand_on_the_base_take_the_back_key_and_raise_no_flag(string popup)
+    {
+        Start();
+        (Action open, Action close, Func<bool> shown, Func<CanvasGroup?> group) = FadingControls(popup);
+
+        open();
+        open();
+        Host.Advance(0.6);
+        Assert.True(shown());
+        Assert.Equal(1f, group()!.Alpha);
+        Assert.True(BoardTakesShapes);
+        // While it shows, the back key belongs to the popup and never falls through to leaving the game.
+        Assert.True(PopupBase.PressBackOnTopmost());
+
+        close();
+        close();
+        Host.Advance(0.6);
+        Assert.False(shown());
+        Assert.Equal(0f, group()!.Alpha);
+        Assert.False(group()!.BlocksRaycasts);
+        Assert.False(PopupBase.PressBackOnTopmost());
         Assert.Empty(flags);
         Assert.True(BoardTakesShapes);
     }

@@ -115,6 +115,35 @@ public sealed class PopupTests : UiTestBase
     }
 
     [Fact]
+    public void AFadingPopupHiddenAtOnceStopsBlockingAndFadesInAgainFromClear()
+    {
+        RectTransform behind = UiFactory.CreateCanvas("Behind", 0).Transform;
+        CommonButton under = UiFactory.Button(behind, "Under", "UNDER", new Vector2(1000, 1800));
+        int underClicks = 0;
+        under.onClick.AddListener(() => underClicks++);
+        Canvas canvas = UiFactory.CreateCanvas("Fading", 400);
+        CanvasGroup group = PopupFade.AddHiddenGroup(canvas.GameObject);
+        UiFactory.Backdrop(canvas.Transform);
+        PopupBase popup = PopupBase.AttachFading(canvas.GameObject, group, 0.5f);
+
+        popup.Open();
+        Host.Advance(0.6);
+        Assert.Equal(1f, group.Alpha);
+        Click(new Vector2(540, 1700));
+        Assert.Equal(0, underClicks);
+
+        popup.Hide();
+        Assert.Equal(0f, group.Alpha);
+        Click(new Vector2(540, 1700));
+        Assert.Equal(1, underClicks);
+
+        popup.Open();
+        Host.Advance(0.25);
+        Assert.InRange(group.Alpha, 0.2f, 0.8f);
+        Assert.Empty(popupShows);
+    }
+
+    [Fact]
     public void AModalPopupDestroyedWhileOpenLowersItsFlag()
     {
         PopupBase popup = PopupBase.Create("Revive", UiFactory.PanelSmall, new Vector2(800, 600));

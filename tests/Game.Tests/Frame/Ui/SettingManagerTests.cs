@@ -87,4 +87,17 @@ public sealed class SettingManagerTests : UiTestBase
         Assert.Equal(new Vector2(-135f, -153.35f), settings.settingPopup.Transform.AnchoredPosition);
         Assert.Equal(new Vector2(0.5f, 1f), settings.settingPopup.Transform.Pivot);
     }
+
+    [Fact]
+    public void TheBackKeyClosesThePopupAsATapOutsideDoes()
+    {
+        SettingManager settings = Open(SceneLoader.JigsawMap);
+
+        Assert.True(PopupBase.PressBackOnTopmost());
+        Host.Advance(0.6);
+
+        Assert.False(settings.settingPopup!.ActiveSelf);
+        Assert.False(settings.IsTimerRunning);
+        Assert.False(PopupBase.PressBackOnTopmost());
+    }
 }
