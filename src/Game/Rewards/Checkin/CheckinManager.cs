@@ -11,7 +11,8 @@ namespace Tessolin.Game.Rewards;
 /// The seven-day check-in of a scene: the day rules (rule set 1 restarts after a day without a claim, rule set 2
 /// lets up to <see cref="GameData.canMissingDay"/> missed days skip one day), the claim of the open day, the
 /// popup with its count-down to local midnight, and the pointing hand shown the first time. All state lives in the
-/// player record and is saved after every change. Dates are local calendar days from <see cref="SystemClock"/>.
+/// player record, changed through the check-in operations of <see cref="GameManager"/> and saved after every
+/// recalculation and claim. Dates are local calendar days from <see cref="SystemClock"/>.
 /// </summary>
 public sealed class CheckinManager : Behaviour
 {
@@ -55,15 +56,7 @@ public sealed class CheckinManager : Behaviour
         StopCountDown();
         StartCountDown();
         DateTime today = SystemClock.Today;
-        if (data.checkinHistory == null || data.checkinHistory.Count != GameData.CHECKIN_DAYS)
-            data.checkinHistory = NewHistory();
-        if (data.lastCheckinDay == DateTime.MinValue)
-        {
-            data.curCheckinDay = 0;
-            data.lastCheckinDay = data.lastCalculateCheckin = today.AddDays(-1);
-            data.isReceivedDailyBonusToday = false;
-            data.checkinHistory = NewHistory();
-        }
+        GameManager.PrepareCheckin(today);
 
         int d = (int)Math.Floor((today - data.lastCheckinDay.Date).TotalDays);
         if (data.checkinType != 1 && data.checkinType != 2)
@@ -74,14 +67,14 @@ public sealed class CheckinManager : Behaviour
         }
         if (d >= 1 && d < 2)
         {
-            Advance(data, today);
+            GameManager.AdvanceCheckinDay(today);
         }
         else if (d >= 2)
         {
             if (data.checkinType == 2 && d < (long)data.canMissingDay + 2)
-                Skip(data, today);
+                GameManager.SkipCheckinDay(today);
             else
-                Restart(data, today);
+                GameManager.RestartCheckin(today);
         }
 
         Debug.Log(today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
@@ -93,43 +86,6 @@ public sealed class CheckinManager : Behaviour
         GameManager.SaveGameData();
         NotifyCheckinReceiveChange();
     }
-
-    private static void Advance(GameData data, DateTime today)
-    {
-        if (data.lastCalculateCheckin.Date == today)
-            return;
-        data.lastCalculateCheckin = today;
-        data.curCheckinDay += 1;
-        data.isReceivedDailyBonusToday = false;
-    }
-
-    private static void Skip(GameData data, DateTime today)
-    {
-        if (data.lastCalculateCheckin.Date == today)
-            return;
-        data.lastCalculateCheckin = today;
-        data.curCheckinDay += 2;
-        data.isReceivedDailyBonusToday = false;
-        int skipped = data.curCheckinDay - 2;
-        if (skipped >= 0 && skipped < data.checkinHistory.Count)
-            data.checkinHistory[skipped] = false;
-        if (data.curCheckinDay >= 8)
-        {
-            data.curCheckinDay = 1;
-            data.lastCalculateCheckin = today;
-            data.checkinHistory = NewHistory();
-        }
-    }
-
-    private static void Restart(GameData data, DateTime today)
-    {
-        data.curCheckinDay = 0;
-        data.isReceivedDailyBonusToday = false;
-        data.lastCheckinDay = data.lastCalculateCheckin = today.AddDays(-1);
-        data.checkinHistory = NewHistory();
-    }
-
-    private static List<bool> NewHistory() => Enumerable.Repeat(false, GameData.CHECKIN_DAYS).ToList();
 
     /// <summary>The keys of day <paramref name="index"/> (1..7); 0 for any other index.</summary>
     public static int DayAmount(GameData data, int index) => index switch
@@ -162,16 +118,7 @@ public sealed class CheckinManager : Behaviour
         GameManager.OnAddKey(keys);
         GameEvents.OnKeyChange.Invoke();
         GameEvents.OnShowAddKeyAnimation.Invoke(keys);
-        DateTime today = SystemClock.Today;
-        data.isReceivedDailyBonusToday = true;
-        data.lastCheckinDay = today;
-        if (index - 1 < data.checkinHistory.Count)
-            data.checkinHistory[index - 1] = true;
-        if (index == 7)
-        {
-            data.curCheckinDay = 0;
-            data.lastCalculateCheckin = today;
-        }
+        GameManager.ClaimCheckinDay(index, SystemClock.Today);
         UpdateCalculateCheckin();
     }
 
@@ -197,11 +144,8 @@ public sealed class CheckinManager : Behaviour
 
     private void OnOpened()
     {
-        GameData? data = GameManager.CurrentGameData;
-        if (data == null || data.isCheckinTutorialCompleted)
-            return;
-        data.isCheckinTutorialCompleted = true;
-        OnPunchHand();
+        if (GameManager.MarkCheckinHandShown())
+            OnPunchHand();
     }
 
     /// <summary>Closes the popup; the count-down stops at once.</summary>

@@ -39,11 +39,9 @@ public sealed class QuestButtonHome : Behaviour
     /// <summary>Bound to the home button: the popup has been seen; saves and updates the dot.</summary>
     public void ClickButton()
     {
-        GameData? data = GameManager.CurrentGameData;
-        if (data == null)
+        if (GameManager.CurrentGameData == null)
             return;
-        data.isOpenQuest = true;
-        GameManager.SaveGameData();
+        GameManager.MarkQuestsOpened();
         UpdateState();
     }
 

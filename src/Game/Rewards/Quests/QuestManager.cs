@@ -148,8 +148,7 @@ public sealed partial class QuestManager : Behaviour, IQuestProgress
         QuestConfig? config = ConfigJson.Parse<QuestConfig>(Resources.Load<TextAsset>("Quests/Config")?.Text);
         if (config?.quests == null)
             return;
-        data.questConfig = config;
-        GameManager.SaveGameData();
+        GameManager.FillEmptyQuestList(config);
     }
 
     /// <summary>0 claimable (achieved, not claimed), 1 in progress (not achieved), 2 claimed (achieved and claimed).</summary>

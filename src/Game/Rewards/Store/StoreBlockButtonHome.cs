@@ -23,9 +23,7 @@ public sealed class StoreBlockButtonHome : Behaviour
     /// <summary>Bound to the home button (opening the store is a separate binding).</summary>
     public void ClickButton()
     {
-        GameData? data = GameManager.CurrentGameData;
-        if (data != null)
-            data.isOpenStoreBlock = true;
+        GameManager.MarkStoreOpened();
         UpdateState();
     }
 

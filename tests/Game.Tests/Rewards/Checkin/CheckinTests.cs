@@ -64,6 +64,15 @@ public sealed class CheckinTests : FrameTestBase
         Host.Advance(0.5);
     }
 
+    /// <summary>The save file holds the calendar the game shows.</summary>
+    private static void AssertSavedAsShown()
+    {
+        GameData saved = ReadSaved()!;
+        Assert.Equal((Data.curCheckinDay, Data.lastCheckinDay, Data.lastCalculateCheckin, Data.isReceivedDailyBonusToday),
+            (saved.curCheckinDay, saved.lastCheckinDay, saved.lastCalculateCheckin, saved.isReceivedDailyBonusToday));
+        Assert.Equal(Data.checkinHistory, saved.checkinHistory);
+    }
+
     private void ClaimToday(int day)
     {
         OpenPopup();
@@ -151,6 +160,7 @@ public sealed class CheckinTests : FrameTestBase
         NextDay(skipped + 1);
 
         Assert.Equal(open, Data.curCheckinDay);
+        AssertSavedAsShown();
         OpenPopup();
         Assert.Equal(looks, Looks());
     }
@@ -166,6 +176,7 @@ public sealed class CheckinTests : FrameTestBase
                 NextDay();
         }
         Assert.Equal(0, Data.curCheckinDay);
+        AssertSavedAsShown();
         OpenPopup();
         Assert.Equal("CCCCCCC", Looks());
         Assert.Equal("2 keys", Cell(7).comingKeysV2!.Value);
