@@ -62,7 +62,7 @@ public sealed class JigsawWinRoadTests : JigsawSceneFixture
     }
 
     [Fact]
-    public void The_last_level_of_a_topic_gives_its_photo_and_the_end_of_topic_road_leads_to_the_map_with_the_next_topic_due()
+    public void The_last_level_of_a_topic_gives_its_photo_Mend_with_the_music_kept_low_and_the_end_of_topic_road_leads_to_the_map()
     {
         OneMoveContent(1, 1);
         StartScene();
@@ -73,6 +73,8 @@ public sealed class JigsawWinRoadTests : JigsawSceneFixture
         LevelWinManager.instance!.Close();
         TopicWinManager photo = TopicWinManager.instance!;
         Assert.NotNull(photo);
+        // Closing the postcard puts the music back before the photo lowers it again for its own showing.
+        Assert.Equal(0.2f, GameSoundManager.instance!.FindSource(GameSoundManager.NORMAL_BG)!.Volume);
         Assert.True(JigsawDataUtils.IsPhotoCollected(0, 1));
         Assert.Equal(" in " + JigsawDataUtils.LoadPhotoData().photos![0].infos![0].name, photo.title!.Value);
         Assert.Equal([true, false, false], photo.dogFoots.Select(f => f.ActiveSelf));

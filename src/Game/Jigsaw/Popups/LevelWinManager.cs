@@ -11,14 +11,13 @@ namespace Tessolin.Game.Jigsaw;
 /// The postcard of a level won for the first time: its picture, the level number, the place's name and description
 /// and the character's name. Closing it hands the road back to the session and destroys the popup.
 /// </summary>
-public sealed class LevelWinManager : Behaviour
+public sealed class LevelWinManager : ShareWinPopup
 {
     public static LevelWinManager? instance;
 
     [StaticReset]
     internal static void ResetStatics() => instance = null;
 
-    public PopupBase? popup;
     public Image? postcardImage;
     public Text? level;
     public Text? levelName;
@@ -29,18 +28,13 @@ public sealed class LevelWinManager : Behaviour
     public int unitSizeChange = 1;
     public float offset = 10f;
     private string currentContent = "";
-    public GameObject? layout;
-    public GameObject? frameShare;
-    private int shareTopic, shareLevel;
 
     private static readonly Vector2 CardSize = new(960f, 1280f);
 
     public static LevelWinManager Build(RectTransform parent)
     {
-        PopupBase popup = JigsawPopups.Create("LevelWinPopup", CardSize);
-        RectTransform card = popup.card!;
-        LevelWinManager win = popup.GameObject.AddComponent<LevelWinManager>();
-        win.popup = popup;
+        LevelWinManager win = Create<LevelWinManager>("LevelWinPopup", CardSize);
+        RectTransform card = win.popup!.card!;
         win.level = JigsawPopups.Header(card, "", CardSize);
         win.postcardImage = UiFactory.Image(card, "Postcard", null, new Vector2(810f, 540f), new Vector2(0f, 180f));
         win.textImageDes = JigsawPopups.Body(card, "PlaceName", "", 58, new Vector2(820f, 80f), new Vector2(0f, -150f), bold: true);
@@ -48,10 +42,7 @@ public sealed class LevelWinManager : Behaviour
         win.levelName = win.textImageDes;
         win.postcardDescription = JigsawPopups.Body(card, "Description", "", 40, new Vector2(800f, 140f), new Vector2(0f, -250f));
         win.characterName = JigsawPopups.Body(card, "CharacterName", "", 36, new Vector2(800f, 60f), new Vector2(0f, -345f), bold: true);
-        (win.layout, win.frameShare, CommonButton share) = ShareParts.Build(card, new Vector2(0f, -500f), 860f, 220f);
-        share.onClick.AddListener(win.Share);
-        CommonButton next = UiFactory.Button(win.layout.Transform, "Continue", "Continue", new Vector2(400f, 150f), new Vector2(-220f, 0f));
-        next.onClick.AddListener(win.Close);
+        win.AddControls(-500f);
         return win;
     }
 
@@ -65,7 +56,7 @@ public sealed class LevelWinManager : Behaviour
 
     public void Show(int topic, int levelInTopic, int level)
     {
-        (shareTopic, shareLevel) = (topic + 1, levelInTopic + 1);
+        ShareAs("Postcard", topic + 1, levelInTopic + 1, TrackingManager.LogSharePostcard);
         JigsawPopups.DuckMusic(this, 4f);
         JigsawPopups.Sound("JigsawLevelWin");
         jigsawPostCardData ??= JigsawDataUtils.LoadPostCardData();
@@ -94,16 +85,5 @@ public sealed class LevelWinManager : Behaviour
     /// <summary>A long place name shrinks one point per frame until it fits its box plus the margin.</summary>
     protected override void Update() => TextFit.Step(textImageDes, ref currentContent, unitSizeChange, offset);
 
-    public void Share() =>
-        ShareScreenshotManager.Share(this, layout, frameShare, ShareScreenshotManager.FileName("Postcard", shareTopic, shareLevel), TrackingManager.LogSharePostcard);
-
-    public void ResetBGMusicVolume() => GameSoundManager.instance?.AdjustBGMusicVolume(1f);
-
-    public void Close()
-    {
-        popup?.Hide();
-        JigsawGameManager.instance?.OnClosePostCardAnim();
-        ResetBGMusicVolume();
-        Destroy(GameObject);
-    }
+    protected override void HandBack() => JigsawGameManager.instance?.OnClosePostCardAnim();
 }

@@ -10,31 +10,25 @@ namespace Tessolin.Game.Jigsaw;
 /// The photo earned at a topic's last level: "{name} in {place}", the photo and one paw mark per photo collected so
 /// far (the photo's number). Closing it hands the road back to the session and destroys the popup.
 /// </summary>
-public sealed class TopicWinManager : Behaviour
+public sealed class TopicWinManager : ShareWinPopup
 {
     public static TopicWinManager? instance;
 
     [StaticReset]
     internal static void ResetStatics() => instance = null;
 
-    public PopupBase? popup;
     public Text? characterNameInTitle;
     public Text? title;
     public Image? photo;
     public List<GameObject> dogFoots = new();
     public JigsawPhotoData? jigsawPhotoData;
-    public GameObject? layout;
-    public GameObject? frameShare;
-    private int shareTopic, shareNumber;
 
     private static readonly Vector2 CardSize = new(960f, 1200f);
 
     public static TopicWinManager Build(RectTransform parent)
     {
-        PopupBase popup = JigsawPopups.Create("TopicWinPopup", CardSize);
-        RectTransform card = popup.card!;
-        TopicWinManager win = popup.GameObject.AddComponent<TopicWinManager>();
-        win.popup = popup;
+        TopicWinManager win = Create<TopicWinManager>("TopicWinPopup", CardSize);
+        RectTransform card = win.popup!.card!;
         win.characterNameInTitle = JigsawPopups.Header(card, "", CardSize);
         win.photo = UiFactory.Image(card, "Photo", null, new Vector2(768f, 576f), new Vector2(0f, 130f));
         win.title = JigsawPopups.Body(card, "Caption", "", 50, new Vector2(840f, 90f), new Vector2(0f, -215f), bold: true);
@@ -44,10 +38,7 @@ public sealed class TopicWinManager : Behaviour
             Image paw = UiFactory.Image(card, "Paw" + (i + 1), "Jigsaw/Ui/Paw", new Vector2(96f, 96f), new Vector2((i - 1) * 130f, -330f));
             win.dogFoots.Add(paw.GameObject);
         }
-        (win.layout, win.frameShare, CommonButton share) = ShareParts.Build(card, new Vector2(0f, -470f), 860f, 220f);
-        share.onClick.AddListener(win.Share);
-        CommonButton next = UiFactory.Button(win.layout.Transform, "Continue", "Continue", new Vector2(400f, 150f), new Vector2(-220f, 0f));
-        next.onClick.AddListener(win.Close);
+        win.AddControls(-470f);
         return win;
     }
 
@@ -61,7 +52,7 @@ public sealed class TopicWinManager : Behaviour
 
     public void Show(int topic, int number)
     {
-        (shareTopic, shareNumber) = (topic + 1, number);
+        ShareAs("Photo", topic + 1, number, TrackingManager.LogSharePhoto);
         JigsawPopups.DuckMusic(this, 4f);
         JigsawPopups.Sound("JigsawTopicWin");
         jigsawPhotoData ??= JigsawDataUtils.LoadPhotoData();
@@ -79,16 +70,5 @@ public sealed class TopicWinManager : Behaviour
         popup?.Open();
     }
 
-    public void Share() =>
-        ShareScreenshotManager.Share(this, layout, frameShare, ShareScreenshotManager.FileName("Photo", shareTopic, shareNumber), TrackingManager.LogSharePhoto);
-
-    public void ResetBGMusicVolume() => GameSoundManager.instance?.AdjustBGMusicVolume(1f);
-
-    public void Close()
-    {
-        popup?.Hide();
-        ResetBGMusicVolume();
-        JigsawGameManager.instance?.OnClosePhotosAnim();
-        Destroy(GameObject);
-    }
+    protected override void HandBack() => JigsawGameManager.instance?.OnClosePhotosAnim();
 }
