@@ -8,7 +8,7 @@ namespace Tessolin.Game.Services;
 /// <summary>
 /// Builds the Classic leaderboard on its own canvas above the settings popup: the name popup (a field cut to 20
 /// characters and the agree button) and the board popup (a violet podium for places 1 to 3, the rows for places 4
-/// to 10, the own-place panel and the loading text). Both start hidden.
+/// to 10, the own-place panel and the loading ring). Both start hidden.
 /// </summary>
 public static class LeaderboardLayout
 {
@@ -16,6 +16,9 @@ public static class LeaderboardLayout
 
     private static readonly Vector2 nameCardSize = new(880f, 760f);
     private static readonly Vector2 boardCardSize = new(900f, 1560f);
+
+    /// <summary>The steps of places 2 and 3: a deeper violet, so the peach scores on them read clearly.</summary>
+    private static readonly Color SideStep = Color.Lerp(UiColors.Violet, UiColors.Ink, 0.35f);
 
     private const float ROW_HEIGHT = 92f;
     private const float ROW_TOP = 150f;
@@ -91,10 +94,21 @@ public static class LeaderboardLayout
         ranking.content = content;
         ranking.rowTemplate = Row;
 
-        Text loading = UiFactory.Label(card, "Loading", "Loading…", 52, UiColors.InkSoft, new Vector2(600f, 100f), new Vector2(0f, ROW_TOP - 3 * ROW_HEIGHT), bold: false);
-        controller.loading = loading.GameObject;
+        controller.loading = Loading(card, new Vector2(0f, ROW_TOP - 3 * ROW_HEIGHT));
         ranking.CurrentUserRank = OwnPanel(card, new Vector2(0f, -top + 130f));
         return PopupBase.Attach(controller.GameObject, root.GameObject, card);
+    }
+
+    /// <summary>
+    /// The waiting look over the rows: a violet ring of dots above a soft "Loading…". It shows from the first opening
+    /// until the first list arrives; later openings keep the last board while their read runs.
+    /// </summary>
+    private static GameObject Loading(RectTransform card, Vector2 position)
+    {
+        RectTransform loading = UiFactory.Node(card, "Loading", new Vector2(600f, 260f), position);
+        LoadingDots.Create(loading, "Dots", 120f, new Vector2(0f, 50f), UiColors.Violet);
+        UiFactory.Label(loading, "Label", "Loading…", 44, UiColors.InkSoft, new Vector2(600f, 70f), new Vector2(0f, -70f), bold: false);
+        return loading.GameObject;
     }
 
     /// <summary>One podium step: a violet block of <paramref name="height"/> with the place, the name and the score.</summary>
@@ -102,26 +116,25 @@ public static class LeaderboardLayout
     {
         var size = new Vector2(250f, height);
         RectTransform block = UiFactory.Image(card, "Top" + place, UiFactory.WhiteRect, size, bottom + new Vector2(0f, height / 2f),
-            place == 1 ? UiColors.Violet : UiColors.VioletLight).Transform;
+            place == 1 ? UiColors.Violet : SideStep).Transform;
         Image medal = UiFactory.Image(block, "Medal", UiFactory.WhiteCircle, new Vector2(110f, 110f), new Vector2(0f, height / 2f + 50f),
             place == 1 ? UiColors.Gold : UiColors.Lavender);
         UiFactory.Label(medal.Transform, "Place", place.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, place == 1 ? UiColors.GoldDeep : UiColors.Ink, new Vector2(110f, 100f));
-        Text name = UiFactory.Label(block, "Name", "—", 40, UiColors.White, new Vector2(240f, 60f), new Vector2(0f, height / 2f - 50f));
-        Text score = UiFactory.Label(block, "Score", "", 52, Ranking.Second, new Vector2(240f, 70f), new Vector2(0f, height / 2f - 115f));
+        Text name = Fitted(UiFactory.Label(block, "Name", "—", 40, UiColors.White, new Vector2(230f, 84f), new Vector2(0f, height / 2f - 54f)), 24);
+        Text score = UiFactory.Label(block, "Score", "", 52, Ranking.Second, new Vector2(240f, 70f), new Vector2(0f, height / 2f - 130f));
         return (name, score);
     }
 
-    /// <summary>A row under the content, placed below the rows already there.</summary>
-    private static RankData Row(RectTransform content)
+    /// <summary>The row of <paramref name="slot"/> (0 for place 4) under the content.</summary>
+    private static RankData Row(RectTransform content, int slot)
     {
-        int slot = content.ChildCount;
         RectTransform row = UiFactory.Node(content, "Row" + (slot + 4), new Vector2(800f, ROW_HEIGHT - 8f),
             new Vector2(0f, 7 * ROW_HEIGHT / 2f - ROW_HEIGHT / 2f - slot * ROW_HEIGHT));
         RankData data = row.GameObject.AddComponent<RankData>();
         data._optionBg = UiFactory.Image(row, "OptionBg", UiFactory.WhiteRect, new Vector2(800f, ROW_HEIGHT - 8f), Vector2.Zero, UiColors.LavenderPale).GameObject;
         data._selectedBg = UiFactory.Image(row, "SelectedBg", UiFactory.WhiteRect, new Vector2(800f, ROW_HEIGHT - 8f), Vector2.Zero, UiColors.Lavender).GameObject;
         data._index = UiFactory.Label(row, "Index", "", 46, UiColors.Violet, new Vector2(110f, 80f), new Vector2(-330f, 0f));
-        data._name = UiFactory.Label(row, "Name", "", 44, UiColors.Ink, new Vector2(420f, 80f), new Vector2(-40f, 0f), TextAnchor.MiddleLeft);
+        data._name = Fitted(UiFactory.Label(row, "Name", "", 44, UiColors.Ink, new Vector2(420f, 80f), new Vector2(-40f, 0f), TextAnchor.MiddleLeft), 28);
         data._point = UiFactory.Label(row, "Point", "", 46, UiColors.Ink, new Vector2(200f, 80f), new Vector2(290f, 0f), TextAnchor.MiddleRight);
         return data;
     }
@@ -133,14 +146,24 @@ public static class LeaderboardLayout
         RectTransform have = UiFactory.Stretched(panel, "HaveRank");
         own.haveRankObject = have.GameObject;
         own._indexHaveRank = UiFactory.Label(have, "Index", "", 56, UiColors.Gold, new Vector2(130f, 100f), new Vector2(-320f, 0f));
-        own._nameHaveRank = UiFactory.Label(have, "Name", "", 46, UiColors.White, new Vector2(400f, 100f), new Vector2(-40f, 0f), TextAnchor.MiddleLeft);
+        own._nameHaveRank = Fitted(UiFactory.Label(have, "Name", "", 46, UiColors.White, new Vector2(400f, 100f), new Vector2(-40f, 0f), TextAnchor.MiddleLeft), 28);
         own._pointHaveRank = UiFactory.Label(have, "Point", "", 52, UiColors.White, new Vector2(200f, 100f), new Vector2(280f, 0f), TextAnchor.MiddleRight);
         RectTransform none = UiFactory.Stretched(panel, "NoRank");
         own.noRankObject = none.GameObject;
         UiFactory.Label(none, "Caption", "Not in the top 10 yet", 34, UiColors.Lavender, new Vector2(500f, 50f), new Vector2(-130f, 36f), TextAnchor.MiddleLeft, bold: false);
-        own._nameNoRank = UiFactory.Label(none, "Name", "", 46, UiColors.White, new Vector2(500f, 70f), new Vector2(-130f, -22f), TextAnchor.MiddleLeft);
+        own._nameNoRank = Fitted(UiFactory.Label(none, "Name", "", 46, UiColors.White, new Vector2(500f, 70f), new Vector2(-130f, -22f), TextAnchor.MiddleLeft), 28);
         own._pointNoRank = UiFactory.Label(none, "Point", "", 52, UiColors.White, new Vector2(200f, 100f), new Vector2(280f, 0f), TextAnchor.MiddleRight);
         none.GameObject.SetActive(false);
+        panel.GameObject.SetActive(false);
         return own;
+    }
+
+    /// <summary>A name label that shrinks (down to <paramref name="minSize"/>) to keep a long name inside its box.</summary>
+    private static Text Fitted(Text label, int minSize)
+    {
+        label.ResizeTextMaxSize = label.FontSize;
+        label.ResizeTextMinSize = minSize;
+        label.ResizeTextForBestFit = true;
+        return label;
     }
 }

@@ -74,7 +74,6 @@ public sealed class LeadershipController : Behaviour
 
     private void OpenBoard()
     {
-        loading?.SetActive(true);
         leaderShipPopup?.Open();
         TriggerGetAllUsers();
     }
@@ -171,8 +170,11 @@ public sealed class Ranking : Behaviour
     /// <summary>Where the rows go.</summary>
     public RectTransform? content;
 
-    /// <summary>Makes one row under the content.</summary>
-    public Func<RectTransform, RankData>? rowTemplate;
+    /// <summary>
+    /// Makes the row of a slot (0 for place 4) under the content. The slot is given, not counted from the content:
+    /// the rows of the last update are only destroyed at the frame's end, so they are still its children here.
+    /// </summary>
+    public Func<RectTransform, int, RankData>? rowTemplate;
 
     public CurrentUserRank? CurrentUserRank;
 
@@ -219,7 +221,7 @@ public sealed class Ranking : Behaviour
         {
             for (int j = 0; j < top.Count - 3; j++)
             {
-                RankData row = rowTemplate(content);
+                RankData row = rowTemplate(content, j);
                 row.SetUpData(top[j + 3], j + 1, pos == j + 3);
                 rowsShown.Add(row);
             }
@@ -264,6 +266,8 @@ public sealed class CurrentUserRank : Behaviour
     public void SetUpData(UserData userData, int index, bool isHaveRank)
     {
         _userData = userData;
+        // The panel waits hidden until the first list gives it something to show.
+        GameObject.SetActive(true);
         haveRankObject?.SetActive(isHaveRank);
         noRankObject?.SetActive(!isHaveRank);
         if (isHaveRank)

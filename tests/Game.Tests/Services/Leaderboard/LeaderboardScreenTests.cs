@@ -113,6 +113,20 @@ public sealed class LeaderboardScreenTests : LoopSceneFixture, IDisposable
         // Place 11 was read and is dropped from the store; the player, never written, is not in it.
         Assert.Equal(Enumerable.Range(1, 10).Select(i => (ulong)i), Board().Select(e => e.ID));
         Assert.False(GameManager.CurrentGameData!.questConfig!.quests!.Single(q => q.id == "reach_top_10").isAchieved);
+
+        // Opened again: a new read, while the last board stays up without the waiting ring; the rebuilt rows take
+        // the same seven places, not seven more below the old ones.
+        RectTransform rows = GameObject.Find("LeaderboardCanvas")!.Transform.Find("LeaderboardPopup/LeaderboardPopupCard/Rows")!;
+        float[] before = rows.Children.Select(r => r.AnchoredPosition.Y).ToArray();
+        Host.Click(GameObject.Find("LeaderboardCanvas")!.Transform.Find("LeaderboardPopup/LeaderboardPopupCard/CloseButton")!.GameObject);
+        Host.Advance(0.5);
+        Host.Click(GameObject.Find("RankingButton")!);
+        Host.RunFrames(1);
+        Assert.False(Active("LeaderboardPopup/LeaderboardPopupCard/Loading"));
+        Assert.Equal("10", Shown("LeaderboardPopup/LeaderboardPopupCard/Rows/Row10/Index"));
+        Host.Advance(1);
+        Assert.Equal(before, rows.Children.Select(r => r.AnchoredPosition.Y));
+        Assert.Equal("P10", Shown("LeaderboardPopup/LeaderboardPopupCard/Rows/Row10/Name"));
     }
 
     void IDisposable.Dispose()
