@@ -74,6 +74,10 @@ public static class Program
         SystemClock.Current = new RealSystemClock();
         var clock = new RealClock();
 
+        // The local services open the cloud file (SQLite: loading the library, the journal, the tables), the
+        // slowest step of the set-up; they are installed on a worker while the window opens, and the game is
+        // configured only once they are in place.
+        Task services = Task.Run(() => Tessolin.Platform.Local.LocalServices.Install(options.ResolvedCloudFile));
         RaylibHost host;
         try
         {
@@ -83,6 +87,15 @@ public static class Program
         {
             Debug.LogError("Window: " + ex.Message);
             Console.Error.WriteLine("Tessolin: " + ex.Message);
+            // Nothing may still be writing into the data folder once its lock is let go.
+            try
+            {
+                services.Wait();
+            }
+            catch (AggregateException)
+            {
+                // The missing display is what the player is told about.
+            }
             return ExitNoDisplay;
         }
 
@@ -97,7 +110,7 @@ public static class Program
             Application.ClipboardWriter = Clipboard.SetText;
             try
             {
-                Tessolin.Platform.Local.LocalServices.Install(options.ResolvedCloudFile);
+                services.GetAwaiter().GetResult();
                 Tessolin.Platform.Services.PlatformServices.Sessions =
                     new Tessolin.Platform.Local.Sessions.RelaySessions(options.Relay ?? Environment.GetEnvironmentVariable("TESSOLIN_RELAY"));
                 ConfigureGame(engine);

@@ -30,7 +30,7 @@ public sealed class RaylibHost : IDisposable
     private static int opened;
 
     private readonly Viewport viewport;
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
     private readonly RaylibFonts fonts = new();
     private readonly RaylibRenderer renderer;
     private readonly RaylibInput input;
@@ -48,9 +48,10 @@ public sealed class RaylibHost : IDisposable
     private readonly List<Action<byte[]?>> frameImageRequests = new();
     private bool disposed;
 
-    private RaylibHost(RaylibHostOptions options, IClock clock)
+    private RaylibHost(RaylibHostOptions options, IClock clock, TextureCache textures)
     {
         this.clock = clock;
+        this.textures = textures;
         pacer = new FramePacer(clock);
         vsync = options.VSync;
         backgroundRate = options.BackgroundFrameRate;
@@ -95,6 +96,9 @@ public sealed class RaylibHost : IDisposable
             throw new DisplayUnavailableException(problem);
         int w = Math.Max(options.Width, RaylibHostOptions.MinimumWidth);
         int h = Math.Max(options.Height, RaylibHostOptions.MinimumHeight);
+        // The atlas manifest is read while the window opens, which takes the window system a good while.
+        var textures = new TextureCache();
+        textures.ReadAtlasIndexAhead();
         try
         {
             // Raylib's own notices would flood the console; failures that matter are reported through the log.
@@ -116,7 +120,7 @@ public sealed class RaylibHost : IDisposable
         Rl.SetWindowMinSize(RaylibHostOptions.MinimumWidth, RaylibHostOptions.MinimumHeight);
         Rl.SetExitKey(KeyboardKey.Null);
         Debug.Log("Window: opened " + Rl.GetScreenWidth() + "x" + Rl.GetScreenHeight());
-        return new RaylibHost(options, clock);
+        return new RaylibHost(options, clock, textures);
     }
 
     /// <summary>Asks for a screenshot of the next frame drawn; false when the name is not a plain "x.png".</summary>

@@ -42,6 +42,17 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Files loaded without their first levels, and how many were left out.</summary>
     private readonly Dictionary<string, int> reduced = new(StringComparer.Ordinal);
     private AtlasIndex? atlas;
+    private Task<AtlasIndex>? pendingAtlas;
+
+    /// <summary>
+    /// Starts reading the asset folder's atlas manifest on a worker thread; the first sprite drawn takes the result
+    /// (and reads it again should the asset folder have changed in between).
+    /// </summary>
+    public void ReadAtlasIndexAhead()
+    {
+        string root = Resources.Root;
+        pendingAtlas ??= Task.Run(() => AtlasIndex.Load(root));
+    }
 
     /// <summary>How many textures are loaded (pages and single files).</summary>
     public int Count => files.Values.Count(t => t is not null);
@@ -97,6 +108,11 @@ internal sealed class TextureCache : IDisposable
     private TextureRegion? FromAtlas(string path, Sprite sprite)
     {
         string root = Resources.Root;
+        if (atlas is null && pendingAtlas is not null)
+        {
+            atlas = pendingAtlas.GetAwaiter().GetResult();
+            pendingAtlas = null;
+        }
         if (atlas is null || atlas.Root != root)
             atlas = AtlasIndex.Load(root);
         if (!atlas.TryFind(path, out AtlasManifest.Region r, out AtlasManifest.Page page, out string pageFile))
@@ -116,7 +132,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>A large picture's ready-made <see cref="MipFile"/> beside its PNG, when there is one as new as the PNG and of its size.</summary>
     private Texture2D? FromMipFile(string path, Sprite sprite)
     {
-        if (!AtlasLayout.NeedsMipFile(sprite.Width, sprite.Height))
+        if (Math.Max(sprite.Width, sprite.Height) < MipmapThreshold)
             return null;
         string mip = Path.ChangeExtension(path, MipFile.Extension);
         try
@@ -128,7 +144,8 @@ internal sealed class TextureCache : IDisposable
         {
             return null;
         }
-        return LoadFile(mip, bleed: false, Math.Max(0, skippedLevels)) is Texture2D t && IsOfSize(t, sprite.Width, sprite.Height) ? t : null;
+        int skip = AtlasLayout.IsFullScreenPicture(sprite.Width, sprite.Height) ? Math.Max(0, skippedLevels) : 0;
+        return LoadFile(mip, bleed: false, skip) is Texture2D t && IsOfSize(t, sprite.Width, sprite.Height) ? t : null;
     }
 
     private Texture2D? LoadFile(string path, bool bleed, int skip = 0)

@@ -9,7 +9,7 @@ public static class SceneParts
 {
     /// <summary>
     /// The persistent objects every scene relies on (the scene loader's overlay, the quest manager, the frame-rate
-    /// helper), created when
+    /// helper; the unlock popups' layer only once an unlock is shown), created when
     /// they do not exist yet, so a scene works whichever scene the run started in.
     /// </summary>
     public static void EnsurePersistentObjects()
@@ -19,7 +19,7 @@ public static class SceneParts
         if (QuestManager.instance == null)
             QuestManager.GetOrCreate();
         GameSoundManager.EnsureCreated();
-        GeneralAnimation.EnsureCreated();
+        GeneralAnimation.ShowWhenDue();
         FrameServices.CurrentBackgroundSongId ??= BackgroundSongUtils.GetCurrentBackgroundSongId;
         // Not persistent: every scene has its own watcher of trips to the background and its loading popup.
         Services.ForegroundLoadingLayout.Build();

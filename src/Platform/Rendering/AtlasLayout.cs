@@ -56,10 +56,17 @@ public static class AtlasLayout
         width > 0 && height > 0 && width <= MaximumSpriteSide && height <= MaximumSpriteSide && (long)width * height <= MaximumSpriteArea;
 
     /// <summary>
-    /// Whether a picture that is not packed gets a <see cref="MipFile"/> beside its PNG: the full-screen ones, whose
-    /// decoding and mipmaps would otherwise hold up the first frame that shows them.
+    /// Whether a picture that is not packed gets a <see cref="MipFile"/> beside its PNG, so the frame that first
+    /// shows it does not wait for decoding, bleeding and mipmaps (the logo and the big panels of the first screens
+    /// among them). The Jigsaw family's pictures up to <see cref="MaximumSpriteSide"/> stay PNGs only: there are
+    /// well over a hundred photos and puzzle backgrounds, shown one at a time, and their mipmap files would more
+    /// than double the assets.
     /// </summary>
-    public static bool NeedsMipFile(int width, int height) => Math.Max(width, height) > MaximumSpriteSide;
+    public static bool NeedsMipFile(string key, int width, int height) =>
+        !Fits(width, height) && (IsFullScreenPicture(width, height) || FamilyOf(key) != "Jigsaw");
+
+    /// <summary>Whether a picture is larger on a side than any packed sprite: a full-screen picture, drawn at about one texel per canvas unit.</summary>
+    public static bool IsFullScreenPicture(int width, int height) => Math.Max(width, height) > MaximumSpriteSide;
 
     /// <summary>
     /// Places every item that <see cref="Fits"/>; the others are left out of the manifest. Page files are named

@@ -41,7 +41,7 @@ public sealed class AtlasWriter
     }
 
     /// <summary>The <see cref="MipFile"/> written beside a large picture's PNG, or null when it gets none.</summary>
-    public static string? MipFileOf(Drawing d) => AtlasLayout.NeedsMipFile(d.Width, d.Height) ? d.Path + MipFile.Extension : null;
+    public static string? MipFileOf(Drawing d) => AtlasLayout.NeedsMipFile(d.Path, d.Width, d.Height) ? d.Path + MipFile.Extension : null;
 
     /// <summary>
     /// Keeps a rendered drawing's pixels for packing when it is small enough; returns the bytes of its

@@ -151,7 +151,7 @@ public sealed class BackgroundSongManager : Behaviour
                 BackgroundSongUtils.SetBought(song);
                 foreach (BackgroundSongItem r in rows)
                     r.UpdateUI();
-                GeneralAnimation.instance?.ShowUnlockSongPopup(song.name);
+                GeneralAnimation.EnsureCreated().ShowUnlockSongPopup(song.name);
                 TrackingManager.LogBuySong(song.id);
                 break;
         }

@@ -43,6 +43,16 @@ public sealed class GeneralAnimation : Behaviour
         return GeneralAnimationLayout.Build();
     }
 
+    /// <summary>
+    /// Answers <see cref="FrameServices.ShowUnlockBlockPopup"/> before the layer exists: the layer is built the
+    /// first time an unlock is shown, not with the first scene (whose first frame does not need it).
+    /// </summary>
+    public static void ShowWhenDue()
+    {
+        if (instance == null && FrameServices.ShowUnlockBlockPopup == null)
+            FrameServices.ShowUnlockBlockPopup = item => EnsureCreated().ShowUnlockBlockPopup(item);
+    }
+
     /// <summary>Forgets the live component (a new run, or between tests).</summary>
     [StaticReset]
     public static void ResetStatics() => instance = null;

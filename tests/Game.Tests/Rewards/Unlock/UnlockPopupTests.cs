@@ -121,4 +121,29 @@ public sealed class UnlockPopupTests : FrameTestBase
         Assert.Same(first, GeneralAnimation.instance);
         Assert.Single(EngineObject.FindObjectsOfType<GeneralAnimation>(includeInactive: true));
     }
+
+    [Fact]
+    public void AScene_BuildsNoLayerUntilAnUnlockIsShown_ThenTheFirstUnlockBuildsItAndShowsThePopup()
+    {
+        WriteSaveFile(InstallWithSkins(1000));
+        Host.LoadScene(SceneLoader.ClassicInGameV2);
+        Host.Frame();
+        Assert.Null(GeneralAnimation.instance);
+        Assert.Empty(EngineObject.FindObjectsOfType<GeneralAnimation>(includeInactive: true));
+
+        GameManager.BuyBlock(Skin("Candy"));
+
+        GeneralAnimation popup = GeneralAnimation.instance!;
+        Assert.True(popup.unlockSuccessAni!.ActiveInHierarchy);
+        Assert.Equal("Candy Pop", popup.blockName!.Value);
+        Assert.Equal([true], popupShows);
+        popup.CloseUnlockBlockPopup();
+
+        Host.LoadScene(SceneLoader.ClassicInGameV2);
+        Host.Frame();
+        GameManager.BuyBlock(Skin("Ocean"));
+        Assert.Same(popup, GeneralAnimation.instance);
+        Assert.Equal("Ocean Breeze", popup.blockName.Value);
+        Assert.Single(EngineObject.FindObjectsOfType<GeneralAnimation>(includeInactive: true));
+    }
 }
