@@ -178,27 +178,36 @@ internal sealed class TextureCache : IDisposable
         return false;
     }
 
-    /// <summary>A mipmap file: its levels go to the GPU as they are on disk, the first <paramref name="skip"/> left out.</summary>
+    /// <summary>
+    /// A mipmap file: its levels go to the GPU as they are on disk, the first <paramref name="skip"/> left out (and
+    /// not even read: the full-size level of a full-screen picture is most of its file).
+    /// </summary>
     private static Texture2D? LoadMipFile(string path, int skip)
     {
-        byte[] bytes;
+        byte[] levelBytes;
+        int width, height, levels;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            Span<byte> header = stackalloc byte[MipFile.HeaderSize];
+            file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+            if (!MipFile.TryReadHeader(header, file.Length, out width, out height, out levels))
+            {
+                Debug.LogWarning("Renderer: could not load texture " + Path.GetFileName(path));
+                return null;
+            }
+            skip = Math.Min(skip, levels - 1);
+            long start = MipFile.HeaderSize + MipChain.ByteSize(width, height, skip);
+            levelBytes = new byte[file.Length - start];
+            file.Position = start;
+            file.ReadExactly(levelBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("Renderer: could not read texture " + Path.GetFileName(path) + " (" + ex.Message + ")");
             return null;
         }
-        if (!MipFile.TryRead(bytes, out int width, out int height, out int levels, out int offset))
-        {
-            Debug.LogWarning("Renderer: could not load texture " + Path.GetFileName(path));
-            return null;
-        }
-        skip = Math.Min(skip, levels - 1);
-        long start = offset + MipChain.ByteSize(width, height, skip);
-        return Upload(bytes.AsSpan((int)start), Math.Max(1, width >> skip), Math.Max(1, height >> skip), levels - skip, path);
+        return Upload(levelBytes, Math.Max(1, width >> skip), Math.Max(1, height >> skip), levels - skip, path);
     }
 
     /// <summary>A picture file (PNG): decoded, its transparent pixels bled, mipmaps made on the CPU when it is large.</summary>

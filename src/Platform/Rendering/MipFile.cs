@@ -12,7 +12,8 @@ public static class MipFile
 {
     public const string Extension = ".mip";
 
-    private const int HeaderSize = 16;
+    /// <summary>Bytes before the first level.</summary>
+    public const int HeaderSize = 16;
     private const int MaximumSide = 16384;
     private static ReadOnlySpan<byte> Magic => "TMIP"u8;
 
@@ -32,15 +33,24 @@ public static class MipFile
     /// <summary>Reads the header; false when the bytes are not a whole, consistent file.</summary>
     public static bool TryRead(ReadOnlySpan<byte> bytes, out int width, out int height, out int levels, out int dataOffset)
     {
-        width = height = levels = 0;
         dataOffset = HeaderSize;
-        if (bytes.Length < HeaderSize || !bytes[..4].SequenceEqual(Magic))
+        return TryReadHeader(bytes, bytes.Length, out width, out height, out levels);
+    }
+
+    /// <summary>
+    /// Reads the header from the first <see cref="HeaderSize"/> bytes of a file of <paramref name="fileLength"/>
+    /// bytes, so a reader can fetch only the levels it needs; false when the file is not a whole, consistent one.
+    /// </summary>
+    public static bool TryReadHeader(ReadOnlySpan<byte> header, long fileLength, out int width, out int height, out int levels)
+    {
+        width = height = levels = 0;
+        if (header.Length < HeaderSize || !header[..4].SequenceEqual(Magic))
             return false;
-        width = BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]);
-        height = BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]);
-        levels = BinaryPrimitives.ReadInt32LittleEndian(bytes[12..]);
+        width = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+        height = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        levels = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
         return width is > 0 and <= MaximumSide && height is > 0 and <= MaximumSide
             && levels == MipChain.LevelCount(width, height)
-            && bytes.Length == HeaderSize + MipChain.ByteSize(width, height, levels);
+            && fileLength == HeaderSize + MipChain.ByteSize(width, height, levels);
     }
 }
