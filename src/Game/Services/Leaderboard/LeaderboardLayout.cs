@@ -120,8 +120,8 @@ public static class LeaderboardLayout
         Image medal = UiFactory.Image(block, "Medal", UiFactory.WhiteCircle, new Vector2(110f, 110f), new Vector2(0f, height / 2f + 50f),
             place == 1 ? UiColors.Gold : UiColors.Lavender);
         UiFactory.Label(medal.Transform, "Place", place.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, place == 1 ? UiColors.GoldDeep : UiColors.Ink, new Vector2(110f, 100f));
-        Text name = Fitted(UiFactory.Label(block, "Name", "—", 40, UiColors.White, new Vector2(230f, 84f), new Vector2(0f, height / 2f - 54f)), 24);
-        Text score = UiFactory.Label(block, "Score", "", 52, Ranking.Second, new Vector2(240f, 70f), new Vector2(0f, height / 2f - 130f));
+        Text name = Fitted(UiFactory.Label(block, "Name", "—", 40, UiColors.White, new Vector2(230f, 84f), new Vector2(0f, height / 2f - 64f)), 24);
+        Text score = UiFactory.Label(block, "Score", "", 52, Ranking.Second, new Vector2(240f, 70f), new Vector2(0f, height / 2f - 142f));
         return (name, score);
     }
 
