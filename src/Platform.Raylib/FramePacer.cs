@@ -16,6 +16,9 @@ internal sealed partial class FramePacer
     /// <summary>The part of a wait spent spinning instead of asleep.</summary>
     public const double SpinSeconds = 0.0003;
 
+    /// <summary>How often a wait with a poll hands control to it (a quick tap must not fall between two reads).</summary>
+    public const double PollIntervalSeconds = 0.001;
+
     private readonly IClock clock;
     private readonly Action<double> sleep;
     private double nextDeadline = double.NaN;
@@ -31,8 +34,12 @@ internal sealed partial class FramePacer
 
     public double SpunSeconds { get; private set; }
 
-    /// <summary>Waits until the current frame's time at <paramref name="targetFrameRate"/> is used up.</summary>
-    public void Wait(int targetFrameRate)
+    /// <summary>
+    /// Waits until the current frame's time at <paramref name="targetFrameRate"/> is used up. A
+    /// <paramref name="poll"/> is called about every <see cref="PollIntervalSeconds"/> of the sleep (never during
+    /// the final spin), so devices can be read while the frame waits.
+    /// </summary>
+    public void Wait(int targetFrameRate, Action? poll = null)
     {
         int fps = targetFrameRate > 0 ? Math.Min(targetFrameRate, 1000) : DefaultFrameRate;
         double period = 1.0 / fps;
@@ -40,7 +47,18 @@ internal sealed partial class FramePacer
         if (double.IsNaN(nextDeadline) || now - nextDeadline > period)
             nextDeadline = now;
         nextDeadline += period;
-        double nap = nextDeadline - now - SpinSeconds;
+        double wakeAt = nextDeadline - SpinSeconds;
+        if (poll is not null)
+        {
+            poll();
+            for (double left = wakeAt - clock.Now; left > PollIntervalSeconds; left = wakeAt - clock.Now)
+            {
+                sleep(PollIntervalSeconds);
+                SleptSeconds += PollIntervalSeconds;
+                poll();
+            }
+        }
+        double nap = wakeAt - clock.Now;
         if (nap > 0)
         {
             sleep(nap);

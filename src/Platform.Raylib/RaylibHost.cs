@@ -226,7 +226,7 @@ public sealed class RaylibHost : IDisposable
             wasBackground = background;
             Debug.Log(background ? "Window: in the background, drawing " + backgroundRate + " frames a second" : "Window: in front, drawing at the full rate");
         }
-        pacer.Wait(FrameRateFor(engine.TimeState.TargetFrameRate, background, backgroundRate, vsync, displayRate));
+        pacer.Wait(FrameRateFor(engine.TimeState.TargetFrameRate, background, backgroundRate, vsync, displayRate), input.PollBetweenFrames);
         return !engine.QuitRequested;
     }
 

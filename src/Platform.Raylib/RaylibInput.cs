@@ -11,8 +11,8 @@ namespace Tessolin.Platform.Raylib;
 /// key repeat) feed text fields; Ctrl+V and Shift+Insert type the clipboard's text. Escape goes down as
 /// <see cref="KeyCode.Escape"/> and the window's close button sets <see cref="InputFrame.CloseRequested"/>; both
 /// are the back key and the game decides whether to quit. Focus and minimizing become focus and pause changes.
-/// Raylib gathers device events when the previous frame is presented, so what is read here is everything that
-/// happened since then.
+/// Raylib gathers device events when the previous frame is presented; the host also polls the devices while a frame
+/// waits (<see cref="PollBetweenFrames"/>), and what every poll showed is gathered for the next frame.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -45,6 +45,8 @@ internal sealed class RaylibInput : IInputSource
 
     private readonly Viewport viewport;
     private readonly StringBuilder typed = new();
+    private readonly PendingInput pending = new();
+    private bool readSinceLastPoll;
     private bool focused = true;
     private bool minimized;
 
@@ -53,32 +55,41 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Window close requests seen so far (the host uses it to force a close the game keeps ignoring).</summary>
     public int CloseRequests { get; private set; }
 
+    /// <summary>
+    /// Reads the devices again between frames (while the frame waits), so a quick tap whose press and release both
+    /// come before the next frame is still seen. What each read shows is gathered for the next frame.
+    /// </summary>
+    public void PollBetweenFrames()
+    {
+        // The frame's own read (when the last frame was presented) has not been taken yet: take it first, as the
+        // next poll replaces its edges.
+        if (!readSinceLastPoll)
+            Read();
+        Rl.PollInputEvents();
+        Read();
+        readSinceLastPoll = true;
+    }
+
     public void Poll(InputFrame frame)
     {
+        if (!readSinceLastPoll)
+            Read();
+        // The next device poll is the one when this frame is presented.
+        readSinceLastPoll = false;
         Letterbox lb = viewport.Current;
-        Vector2 mouse = Rl.GetMousePosition();
-        frame.PointerPosition = lb.WindowToCanvas(mouse);
-        frame.PointerPresent = Rl.IsCursorOnScreen() && lb.IsOnCanvas(mouse);
-        bool pressed = Rl.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Rl.IsMouseButtonReleased(MouseButton.Left);
-        frame.PointerPressed = pressed;
-        frame.PointerReleased = released;
-        frame.PointerHeld = Rl.IsMouseButtonDown(MouseButton.Left);
-        if (pressed && released)
-            frame.PressPosition = frame.PointerPosition;
-
-        Vector2 wheel = Rl.GetMouseWheelMoveV();
-        // Turning the wheel towards the player (negative) moves the content up, as on a phone's swipe up.
-        frame.Scroll = new Vector2(-wheel.X, -wheel.Y) * ScrollUnitsPerNotch;
-
-        ReadKeys(frame);
-        frame.TypedText = ReadTypedText();
-
-        if (Rl.WindowShouldClose())
+        if (pending.Deliver(frame, lb.WindowToCanvas, out Vector2 mouse))
         {
             frame.CloseRequested = true;
             CloseRequests++;
         }
+        frame.PointerPresent = Rl.IsCursorOnScreen() && lb.IsOnCanvas(mouse);
+        frame.KeysHeld.Clear();
+        foreach ((KeyboardKey key, KeyCode code, _) in keys)
+        {
+            if (Rl.IsKeyDown(key))
+                frame.KeysHeld.Add(code);
+        }
+
         bool nowFocused = Rl.IsWindowFocused();
         if (nowFocused != focused)
         {
@@ -93,9 +104,20 @@ internal sealed class RaylibInput : IInputSource
         }
     }
 
-    private static void ReadKeys(InputFrame frame)
+    /// <summary>Takes what the latest device poll shows into the pending input (each poll resets its edges and queues).</summary>
+    private void Read()
     {
-        frame.KeysHeld.Clear();
+        pending.AddPointer(Rl.GetMousePosition(), Rl.IsMouseButtonPressed(MouseButton.Left),
+            Rl.IsMouseButtonReleased(MouseButton.Left), Rl.IsMouseButtonDown(MouseButton.Left));
+        pending.AddWheel(Rl.GetMouseWheelMoveV());
+        ReadKeys();
+        pending.AddText(ReadTypedText());
+        if (Rl.WindowShouldClose())
+            pending.AddCloseRequest();
+    }
+
+    private void ReadKeys()
+    {
         // Presses come from Raylib's queue rather than its key states, so a key tapped and released within one
         // frame still counts; repeats of a held key come from the repeat flags.
         for (int guard = 0; guard < 64; guard++)
@@ -103,15 +125,13 @@ internal sealed class RaylibInput : IInputSource
             var pressed = (KeyboardKey)Rl.GetKeyPressed();
             if (pressed == KeyboardKey.Null)
                 break;
-            if (Map(pressed) is KeyCode code && !frame.KeysDown.Contains(code))
-                frame.KeysDown.Add(code);
+            if (Map(pressed) is KeyCode code)
+                pending.AddKey(code);
         }
         foreach ((KeyboardKey key, KeyCode code, bool repeats) in keys)
         {
-            if (Rl.IsKeyDown(key))
-                frame.KeysHeld.Add(code);
-            if (repeats && Rl.IsKeyPressedRepeat(key) && !frame.KeysDown.Contains(code))
-                frame.KeysDown.Add(code);
+            if (repeats && Rl.IsKeyPressedRepeat(key))
+                pending.AddKey(code);
         }
     }
 
