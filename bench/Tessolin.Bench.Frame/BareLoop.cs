@@ -26,8 +26,11 @@ internal sealed class BareLoop : IDisposable
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
-    /// <summary>Runs one paced frame at <paramref name="fps"/>, recording it in <paramref name="sample"/> when given.</summary>
-    public void Frame(int fps, FrameSample? sample)
+    /// <summary>
+    /// Runs one paced frame at <paramref name="fps"/>, recording it in <paramref name="sample"/> when given. With
+    /// <paramref name="readDevices"/> the wait reads the devices as the game's does (about every millisecond).
+    /// </summary>
+    public void Frame(int fps, FrameSample? sample, bool readDevices = false)
     {
         sample?.Start();
         Rl.BeginDrawing();
@@ -38,7 +41,7 @@ internal sealed class BareLoop : IDisposable
         sample?.BeforeSwap();
         Rl.EndDrawing();
         sample?.AfterSwap(1);
-        pacer.Wait(fps);
+        pacer.Wait(fps, readDevices ? Rl.PollInputEvents : null);
     }
 
     public void Dispose() => Rl.UnloadTexture(texture);

@@ -18,7 +18,7 @@ namespace Tessolin.Bench.Frame;
 /// 120 fps in a 540x960 window; prints each phase, the ratio to the floor and the draw calls. Exit code 1 when a
 /// target is missed.</item>
 /// <item>"idle": the whole process's CPU use at mode selection, focused and unfocused, beside the bare loop at
-/// the same rates (bench/idle.sh runs it).</item>
+/// the same rates, without and with the device reads the game's wait makes (bench/idle.sh runs it).</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -189,6 +189,7 @@ public static class Program
             $"Idle bench: whole-process CPU (all threads, the GL driver's too) over {seconds:F0} s per phase, {host.WindowSize.Width}x{host.WindowSize.Height} window"));
         Phase("mode selection, focused", seconds, () => game.Frames(1));
         Phase("bare loop at 120 fps", seconds, () => bare.Frame(Rate, null));
+        Phase("bare loop at 120 fps, devices read", seconds, () => bare.Frame(Rate, null, readDevices: true));
         using Process? other = FocusAnotherWindow();
         if (other is null || !game.FramesUntil(() => host.InBackground, 60))
         {
@@ -197,6 +198,7 @@ public static class Program
         }
         Phase("mode selection, unfocused", seconds, () => game.Frames(1));
         Phase("bare loop at 10 fps", seconds, () => bare.Frame(RaylibHost.BackgroundFrameRate, null));
+        Phase("bare loop at 10 fps, devices read", seconds, () => bare.Frame(RaylibHost.BackgroundFrameRate, null, readDevices: true));
         other.Kill();
         return 0;
     }
@@ -220,7 +222,7 @@ public static class Program
         double cores = (process.TotalProcessorTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds;
         double perFrame = (process.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {name,-28} {frames / wall.Elapsed.TotalSeconds,6:F1} frames/s, CPU {cores * 100,6:F1} % of one core ({perFrame:F2} ms a frame)"));
+            $"  {name,-36} {frames / wall.Elapsed.TotalSeconds,6:F1} frames/s, CPU {cores * 100,6:F1} % of one core ({perFrame:F2} ms a frame)"));
     }
 
     /// <summary>Opens a small X window and gives it the focus, so the game's window is in the background.</summary>

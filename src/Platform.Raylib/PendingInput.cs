@@ -74,7 +74,9 @@ internal sealed class PendingInput
             }
         }
         bool more = edges.Count > 0;
-        pointerWindow = more ? last.At : latest;
+        // A release lands where it happened (a tap and a flick away within one frame still clicks what was
+        // tapped); the pointer catches up with its latest position in the next frame.
+        pointerWindow = more || (taken > 0 && !last.Down) ? last.At : latest;
         frame.PointerPosition = toCanvas(pointerWindow);
         frame.PointerPressed = pressed;
         frame.PointerReleased = released;

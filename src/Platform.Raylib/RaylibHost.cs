@@ -4,10 +4,11 @@ using Rl = Raylib_cs.Raylib;
 namespace Tessolin.Platform.Raylib;
 
 /// <summary>
-/// The game's window and its frame loop. One frame: the input Raylib gathered when the last frame was presented is
-/// read → <see cref="Engine.Tick"/> runs (and draws through <see cref="Renderer"/>) → the letterbox bars and the
-/// toast are drawn over it → a requested screenshot is taken → the frame is presented (which also gathers the next
-/// input) → the loop sleeps to hold the engine's target frame rate. The loop ends when the game quits
+/// The game's window and its frame loop. One frame: the input gathered since the last frame is read →
+/// <see cref="Engine.Tick"/> runs (and draws through <see cref="Renderer"/>) → the letterbox bars and the toast are
+/// drawn over it → a requested screenshot is taken → the frame is presented (which also polls the devices) → the
+/// loop sleeps to hold the engine's target frame rate, polling the devices about every millisecond so a quick tap
+/// in between is kept for the next frame. The loop ends when the game quits
 /// (<see cref="Engine.QuitRequested"/>). The close button and Escape are the back key and the game decides; only
 /// when the close button is pressed <see cref="ForcedCloseRequests"/> times within a few seconds without the game
 /// quitting is the game told to quit, so a screen that ignores the back key cannot trap the player.
@@ -216,6 +217,7 @@ public sealed class RaylibHost : IDisposable
         renderer.FinishFrameCount();
         BeforePresent?.Invoke();
         Rl.EndDrawing();
+        input.DevicesPolled();
         AfterPresent?.Invoke();
         if (FrameCount == 0)
             Debug.Log("Window: first frame shown");

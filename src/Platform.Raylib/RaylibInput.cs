@@ -46,7 +46,7 @@ internal sealed class RaylibInput : IInputSource
     private readonly Viewport viewport;
     private readonly StringBuilder typed = new();
     private readonly PendingInput pending = new();
-    private bool readSinceLastPoll;
+    private bool latestPollTaken;
     private bool focused = true;
     private bool minimized;
 
@@ -61,21 +61,20 @@ internal sealed class RaylibInput : IInputSource
     /// </summary>
     public void PollBetweenFrames()
     {
-        // The frame's own read (when the last frame was presented) has not been taken yet: take it first, as the
-        // next poll replaces its edges.
-        if (!readSinceLastPoll)
-            Read();
+        // The poll before this one (the one made when the frame was presented) must be taken first: the next poll
+        // replaces its edges, queues and wheel movement.
+        TakeLatestPoll();
         Rl.PollInputEvents();
-        Read();
-        readSinceLastPoll = true;
+        latestPollTaken = false;
+        TakeLatestPoll();
     }
+
+    /// <summary>Tells the input that the devices were polled outside it (presenting a frame polls them).</summary>
+    public void DevicesPolled() => latestPollTaken = false;
 
     public void Poll(InputFrame frame)
     {
-        if (!readSinceLastPoll)
-            Read();
-        // The next device poll is the one when this frame is presented.
-        readSinceLastPoll = false;
+        TakeLatestPoll();
         Letterbox lb = viewport.Current;
         if (pending.Deliver(frame, lb.WindowToCanvas, out Vector2 mouse))
         {
@@ -104,9 +103,15 @@ internal sealed class RaylibInput : IInputSource
         }
     }
 
-    /// <summary>Takes what the latest device poll shows into the pending input (each poll resets its edges and queues).</summary>
-    private void Read()
+    /// <summary>
+    /// Takes what the latest device poll shows into the pending input, once: each poll resets the edges and queues
+    /// it shows, and reading one twice would count its press or key twice.
+    /// </summary>
+    private void TakeLatestPoll()
     {
+        if (latestPollTaken)
+            return;
+        latestPollTaken = true;
         pending.AddPointer(Rl.GetMousePosition(), Rl.IsMouseButtonPressed(MouseButton.Left),
             Rl.IsMouseButtonReleased(MouseButton.Left), Rl.IsMouseButtonDown(MouseButton.Left));
         pending.AddWheel(Rl.GetMouseWheelMoveV());

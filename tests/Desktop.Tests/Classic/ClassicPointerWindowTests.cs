@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Tessolin.Desktop.Tests.Support;
 using Tessolin.Game.Classic;
@@ -11,8 +12,8 @@ namespace Tessolin.Desktop.Tests.Classic;
 
 /// <summary>
 /// The Classic board played with real pointer events through the X server (xdotool), as a player's mouse: the
-/// revive offer's two buttons over many game-overs, a drop on the HOLD box, and the cells a clear under a new best
-/// leaves behind. Run under xvfb-run -a -s "-screen 0 1280x2048x24".
+/// revive offer's two buttons over many game-overs (also tapped quicker than a frame), a drop on the HOLD box, and
+/// the cells a clear under a new best leaves behind. Run under xvfb-run -a -s "-screen 0 1280x2048x24".
 /// </summary>
 [Collection("Engine")]
 [Trait("Category", "Window")]
@@ -41,6 +42,33 @@ public sealed class ClassicPointerWindowTests
     }
 
     private static Vector2 Centre(GameObject target) => target.Transform.WorldRect.Center;
+
+    /// <summary>
+    /// A quick tap (down, 20 ms, up) that comes and goes while one frame waits out its time, the frame held at two a
+    /// second: the tap starts only once the frame is presented and must be over before the next frame begins.
+    /// </summary>
+    private static void TapWithinOneFrame(ClassicWindowGame game)
+    {
+        int rate = game.Engine.TimeState.TargetFrameRate;
+        Process? tap = null;
+        game.Session.Host.AfterPresent = () => tap = Process.Start(new ProcessStartInfo("xdotool", ["mousedown", "1", "sleep", "0.02", "mouseup", "1"]) { UseShellExecute = false });
+        game.Engine.TimeState.TargetFrameRate = 2;
+        try
+        {
+            game.Frames(1);
+        }
+        finally
+        {
+            game.Session.Host.AfterPresent = null;
+            game.Engine.TimeState.TargetFrameRate = rate;
+        }
+        Assert.NotNull(tap);
+        using (tap)
+        {
+            Assert.True(tap!.HasExited, "the tap did not end within the frame's wait");
+            Assert.Equal(0, tap.ExitCode);
+        }
+    }
 
     [WindowFact]
     public void Revive_and_no_thanks_each_take_the_first_click_in_every_one_of_twelve_game_overs()
@@ -71,6 +99,36 @@ public sealed class ClassicPointerWindowTests
                     missed.Add("round " + round + " (" + button.Name + ", count-down " + revive.textCountDownV2!.Value + ")");
             }
             Assert.True(missed.Count == 0, "clicks lost: " + string.Join(", ", missed));
+        });
+    }
+
+    [WindowFact]
+    public void A_tap_whose_press_and_release_both_fall_between_two_frames_still_takes_revive_and_no_thanks()
+    {
+        WindowThread.Run(() =>
+        {
+            using var session = new WindowSession(ClassicWindowGame.Width, ClassicWindowGame.Height);
+            var missed = new List<string>();
+            for (int round = 0; round < 4; round++)
+            {
+                using var game = new ClassicWindowGame(session, Record(Enumerable.Range(0, 100).Except(DiagonalsFree), 1240, 2860, "Shape1", "Shape7", "Shape9"), () =>
+                {
+                    PlatformServices.Ads = new LocalAds { VideoSeconds = 30f };
+                    PlatformServices.Connectivity = new Online();
+                });
+                GameManager.startTimeInGameScene -= 60_000;
+                Assert.True(game.Grid.TryPlace(game.Slot(0), 0));
+                ReviveManager revive = ReviveManager.instance!;
+                Assert.True(game.FramesUntil(() => revive.IsOfferOpen && revive.reviveCard!.LocalScale.X >= 0.999f && revive.textCountDownV2!.Value == "4", 2400), "round " + round + ": no revive offer");
+
+                bool watch = round % 2 == 0;
+                GameObject button = GameObject.Find(watch ? "GameOverCanvas/RevivePopup/Card/WatchButton" : "GameOverCanvas/RevivePopup/Card/NoThanksButton")!;
+                game.MoveMouse(Centre(button), 3);
+                TapWithinOneFrame(game);
+                if (!game.FramesUntil(() => watch ? revive.Request is not null : !revive.IsOfferOpen, 5))
+                    missed.Add("round " + round + " (" + button.Name + ")");
+            }
+            Assert.True(missed.Count == 0, "taps lost: " + string.Join(", ", missed));
         });
     }
 

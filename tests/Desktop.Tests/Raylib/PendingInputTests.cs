@@ -38,6 +38,24 @@ public sealed class PendingInputTests
     }
 
     [Fact]
+    public void A_tap_then_a_move_away_within_one_frame_releases_where_the_tap_was_and_moves_on_in_the_next()
+    {
+        var pending = new PendingInput();
+        pending.AddPointer(A, true, false, true);
+        pending.AddPointer(A, false, true, false);
+        pending.AddPointer(C, false, false, false);
+
+        InputFrame f = Deliver(pending);
+        Assert.True(f.PointerPressed && f.PointerReleased);
+        Assert.Equal(A * 2, f.PressPosition);
+        Assert.Equal(A * 2, f.PointerPosition);
+
+        InputFrame next = Deliver(pending);
+        Assert.False(next.PointerPressed || next.PointerReleased || next.PointerHeld);
+        Assert.Equal(C * 2, next.PointerPosition);
+    }
+
+    [Fact]
     public void Two_taps_in_one_wait_give_one_click_a_frame_and_the_rest_waits_for_the_next()
     {
         var pending = new PendingInput();
