@@ -22,6 +22,7 @@ public static class Content
         PvpArt.Register(r);
         Props.Register(r);
         Jigsaw.JigsawContent.Register(r);
+        Jigsaw.FrameArt.Register(r);
         SpinArt.Register(r);
         Effects.Register(r);
         Music.Register(r);

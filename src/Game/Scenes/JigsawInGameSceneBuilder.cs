@@ -13,8 +13,8 @@ public static class JigsawInGameSceneBuilder
     {
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
-        JigsawInGameLayout.Build();
-        JigsawBackgroundHelper.Build();
+        JigsawInGameParts parts = JigsawInGameLayout.Build();
+        parts.Session.levelTitle = JigsawBackgroundHelper.Build().title;
         BonusManager.Build();
         GetMoreHintBoard.Build();
         JigsawRatingManager.Build();

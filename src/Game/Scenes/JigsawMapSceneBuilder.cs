@@ -14,6 +14,6 @@ public static class JigsawMapSceneBuilder
         SceneParts.EnsurePersistentObjects();
         SceneParts.AddGameManager();
         JigsawMapLayout.Build();
-        JigsawBackgroundHelper.Build(keyCounter: false, bookAt: new System.Numerics.Vector2(195f, 660f), bookSize: 96f);
+        JigsawBackgroundHelper.Build(keyCounter: false, settingsButton: false, bookAt: new System.Numerics.Vector2(195f, 660f), bookSize: 96f);
     }
 }

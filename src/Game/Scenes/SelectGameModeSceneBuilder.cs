@@ -39,8 +39,8 @@ public static class SelectGameModeSceneBuilder
 
         Canvas canvas = UiFactory.CreateCanvas("SelectModeCanvas", 0);
         RectTransform root = canvas.Transform;
-        Image background = UiFactory.AddImage(UiFactory.Stretched(root, "Background").GameObject, BACKGROUND_SPRITE);
-        background.PreserveAspect = false;
+        // The screen's background is the Jigsaw frame's, in its plain look.
+        JigsawBackgroundHelper.Build(BACKGROUND_SPRITE, keyCounter: false, settingsButton: false, bookButton: false);
 
         var manager = new GameObject("SelectModeManager").AddComponent<SelectModeManager>();
         manager.logoAnim = BuildLogo(root);

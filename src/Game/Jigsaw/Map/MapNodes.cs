@@ -67,6 +67,7 @@ public sealed class MapStartTopic : MapNode
     {
         if (topicName == null || topicName.Value == currentContent)
             return;
+        Debug.Log("AAAAA == 100");
         if (topicName.PreferredWidth > topicName.Transform.Rect.Width + offset && topicName.FontSize > unitSizeChange)
             topicName.FontSize -= unitSizeChange;
         else

@@ -6,17 +6,19 @@ using Tessolin.Platform.Ui;
 namespace Tessolin.Game.Jigsaw;
 
 /// <summary>What the puzzle scene's layout hands back: the session and the objects other parts of the scene hang on to.</summary>
-public sealed record JigsawInGameParts(Canvas Canvas, JigsawGameManager Session, JigsawGrid Grid, CommonButton Back, CommonButton Reset, CommonButton Chest, CommonButton Hint);
+public sealed record JigsawInGameParts(Canvas Canvas, JigsawGameManager Session, JigsawGrid Grid, CommonButton Reset, CommonButton Chest, CommonButton Hint);
 
 /// <summary>
-/// Lays out "JigsawInGame" on the 1080 x 1920 canvas: the Jigsaw background, a top bar with the way back and the
-/// level's title, the 825 x 825 board (15 x 15 cells of 55) in its gold frame with the level's picture faintly under
-/// the cells, the reset, hint-chest and hint buttons below it, and the tray of four slots with its page arrows and
-/// dots at the bottom. Positions are relative to the canvas centre.
+/// Lays out "JigsawInGame" on the 1080 x 1920 canvas: the 825 x 825 board (15 x 15 cells of 55) with the level's
+/// picture faintly under the cells, the reset, hint-chest and hint buttons below it, and the tray of four slots with
+/// its page arrows and dots at the bottom. The background, the board's frame, the decorations and the top bar (the
+/// way back, the level's title, settings, keys and book) are the Jigsaw frame's (<see cref="JigsawBackgroundHelper"/>),
+/// drawn around this canvas. Positions are relative to the canvas centre.
 /// </summary>
 public static class JigsawInGameLayout
 {
     public static readonly Vector2 BoardCentre = new(0f, 165f);
+    /// <summary>Side of an ordinary level's board frame: the board and a 40-unit margin each side.</summary>
     public const float FrameSide = 905f;
     public const float SlotStep = 220f;
     public const float TrayY = -625f;
@@ -35,21 +37,11 @@ public static class JigsawInGameLayout
     {
         Canvas canvas = UiFactory.CreateCanvas("JigsawCanvas", 0);
         RectTransform root = canvas.Transform;
-        Image bg = UiFactory.AddImage(UiFactory.Stretched(root, "Background").GameObject, "Backgrounds/Jigsaw");
-        bg.PreserveAspect = false;
-
         var sessionObject = new GameObject("JigsawGameManager", root);
         sessionObject.Transform.Stretch();
         JigsawGameManager session = sessionObject.AddComponent<JigsawGameManager>();
 
-        // Top bar: the way back to the map and the level's title.
-        CommonButton back = UiFactory.IconButton(root, "BackToMap", "Ui/Icons/Back", 120f, new Vector2(-440f, 850f));
-        back.onClick.AddListener(session.OnBackToMap);
-        session.levelTitle = UiFactory.Title(root, "LevelTitle", "", new Vector2(700f, 110f), new Vector2(40f, 850f), 58);
-
-        // The board in its frame.
-        Image frame = UiFactory.Image(root, "BoardFrame", "Jigsaw/Ui/BoardFrame", new Vector2(FrameSide, FrameSide), BoardCentre);
-        frame.Type = ImageType.Sliced;
+        // The board; its frame lies behind this canvas.
         RectTransform board = UiFactory.Node(root, "Board", new Vector2(825f, 825f), BoardCentre);
         Image hover = UiFactory.Image(board, "BoardPicture", null, new Vector2(825f, 825f));
         hover.Color = GuideTint;
@@ -113,7 +105,7 @@ public static class JigsawInGameLayout
         session.shapeArea = area;
         session.shapeTemplate = BuildPieceTemplate(area);
         session.jigsawGrid = grid;
-        return new JigsawInGameParts(canvas, session, grid, back, reset, chest, hint);
+        return new JigsawInGameParts(canvas, session, grid, reset, chest, hint);
     }
 
     private static GameObject BuildCellTemplate(RectTransform board)
