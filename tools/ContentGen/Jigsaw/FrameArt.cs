@@ -10,7 +10,7 @@ namespace Tessolin.ContentGen.Jigsaw;
 public static class FrameArt
 {
     /// <summary>Side of the last-level frame picture; its opening (<see cref="Opening"/>) holds the 825-wide board with a margin.</summary>
-    public const int EndFrameSide = 1040;
+    public const int EndFrameSide = 1160;
     private const float Opening = 868f;
 
     private static readonly SKColor[] Pennants =
@@ -194,7 +194,7 @@ public static class FrameArt
 
         Laurel(c, mid - half - 10, mid + half + 10, -1);
         Laurel(c, mid + half + 10, mid + half + 10, 1);
-        Crown(c, mid, mid - half - 40);
+        Crown(c, mid, mid - half - 20);
     }
 
     private static void Rays(SKCanvas c, float mid)
@@ -255,8 +255,8 @@ public static class FrameArt
         Gem(c, cx - 66, baseY + 10, 12, SKColor.Parse("#F472B6"));
         Gem(c, cx, baseY + 6, 14, Style.VioletLight);
         Gem(c, cx + 66, baseY + 10, 12, SKColor.Parse("#F472B6"));
-        Gfx.Glow(c, cx, baseY - 104, 46, ColorMath.Alpha(Style.GoldLight, 0.7f));
-        using var star = Star(cx, baseY - 104, 30, 13);
+        Gfx.Glow(c, cx, baseY - 84, 46, ColorMath.Alpha(Style.GoldLight, 0.7f));
+        using var star = Star(cx, baseY - 84, 30, 13);
         Gfx.GoldGlyph(c, star, 4);
     }
 

@@ -32,11 +32,12 @@ public sealed class JigsawBackgroundHelper : Behaviour
     public const int BACK_SORTING = -10;
 
     public const string JIGSAW_BACKGROUND = "Backgrounds/Jigsaw";
-    public const float END_TOPIC_FRAME_SIDE = 1040f;
+    /// <summary>Side of the last level's frame picture, whose rim and crown leave room for its rays.</summary>
+    public const float END_TOPIC_FRAME_SIDE = 1160f;
 
     /// <summary>Centre of the bar's first row on a normal screen, and how far a tall screen lowers the row.</summary>
     public const float BAR_Y = 850f;
-    public const float TALL_DROP = 40f;
+    public const float TALL_DROP = 20f;
 
     // Top bar.
     public GameObject? homeBtn;
@@ -80,7 +81,7 @@ public sealed class JigsawBackgroundHelper : Behaviour
         Canvas canvas = UiFactory.CreateCanvas("JigsawFrameCanvas", SORTING);
         JigsawBackgroundHelper frame = canvas.GameObject.AddComponent<JigsawBackgroundHelper>();
         frame.BuildLook(back.Transform, background);
-        frame.BuildBar(canvas.Transform, keyCounter, settingsButton, bookButton ? bookAt ?? new Vector2(450f, 735f) : null, bookSize);
+        frame.BuildBar(canvas.Transform, keyCounter, settingsButton, bookButton ? bookAt ?? new Vector2(450f, 705f) : null, bookSize);
         return frame;
     }
 
@@ -134,7 +135,7 @@ public sealed class JigsawBackgroundHelper : Behaviour
 
         if (keyCounter)
         {
-            RectTransform pill = UiFactory.Node(root, "Keys", new Vector2(210f, 84f), new Vector2(-405f, 735f));
+            RectTransform pill = UiFactory.Node(root, "Keys", new Vector2(210f, 84f), new Vector2(-405f, 705f));
             UiFactory.AddImage(pill.GameObject, UiFactory.WhiteRect, new Color(0.12f, 0.09f, 0.33f, 0.72f));
             UiFactory.Image(pill, "KeyIcon", "Ui/Icons/Key", new Vector2(64f, 64f), new Vector2(-62f, 0f));
             keys = UiFactory.Label(pill, "KeyCount", "0", 44, Color.White, new Vector2(120f, 80f), new Vector2(36f, 0f));
