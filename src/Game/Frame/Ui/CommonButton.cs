@@ -1,14 +1,12 @@
-using Tessolin.Platform;
-using Tessolin.Platform.Ui;
-
 namespace Tessolin.Game.Frame;
 
 /// <summary>
-/// An image button: pressing shows <see cref="clickedImage"/> in place of <see cref="normalImage"/>, releasing puts
-/// the normal image back, and a click plays "Button" (when <see cref="isPlaySound"/>) and fires <see cref="onClick"/>
-/// once. It has no bounce. Presses are ignored while a canvas group above it is not interactable.
+/// An image button: pressing shows <see cref="PressImageButton.clickedImage"/> in place of the normal image,
+/// releasing puts the normal image back, and a click plays "Button" (when <see cref="isPlaySound"/>) and fires
+/// <see cref="PressImageButton.onClick"/> once. It has no bounce, so <see cref="PressImageButton._isPressAnimtaionComplete"/>
+/// stays true. Presses are ignored while a canvas group above it is not interactable.
 /// </summary>
-public sealed class CommonButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class CommonButton : PressImageButton
 {
     public enum State
     {
@@ -17,34 +15,14 @@ public sealed class CommonButton : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     public bool isPlaySound = true;
-    public Image? normalImage;
-    public Image? clickedImage;
-
-    /// <summary>Kept for the shared button shape; this button never bounces, so it stays true.</summary>
-    public bool _isPressAnimtaionComplete = true;
-
-    /// <summary>The click action; never null, so firing never fails.</summary>
-    public UiEvent onClick = new();
 
     /// <summary>Starts as <see cref="State.Normal"/>.</summary>
     public State state = State.Normal;
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        if (PressFeedback.Press(Transform, normalImage, clickedImage))
-            state = State.Pressed;
-    }
+    protected override void SetPressed(bool pressed) => state = pressed ? State.Pressed : State.Normal;
 
-    public void OnPointerUp(PointerEventData eventData)
+    protected override void Clicked()
     {
-        state = State.Normal;
-        PressFeedback.Swap(normalImage, clickedImage);
-    }
-
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        if (!PressFeedback.AcceptsInput(Transform))
-            return;
         if (isPlaySound)
             PressFeedback.PlayButtonSound();
         onClick.Invoke();

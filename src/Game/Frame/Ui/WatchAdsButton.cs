@@ -1,13 +1,12 @@
-using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
 namespace Tessolin.Game.Frame;
 
 /// <summary>
 /// The button that starts a rewarded video: images swap on press and release like <see cref="CommonButton"/>; a
-/// click plays "Button", bounces (unless a bounce still runs) and fires <see cref="onClick"/> at once.
+/// click plays "Button", bounces (unless a bounce still runs) and fires <see cref="PressImageButton.onClick"/> at once.
 /// </summary>
-public sealed class WatchAdsButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class WatchAdsButton : PressImageButton
 {
     public enum State
     {
@@ -16,15 +15,7 @@ public sealed class WatchAdsButton : Behaviour, IPointerDownHandler, IPointerUpH
         Disable = 2,
     }
 
-    public Image? normalImage;
-    public Image? clickedImage;
     public Image? disableImage;
-
-    /// <summary>True while no press bounce runs.</summary>
-    public bool _isPressAnimtaionComplete = true;
-
-    /// <summary>The click action; never null.</summary>
-    public UiEvent onClick = new();
 
     public State state;
 
@@ -46,22 +37,10 @@ public sealed class WatchAdsButton : Behaviour, IPointerDownHandler, IPointerUpH
             normalImage.Enabled = true;
     }
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        if (PressFeedback.Press(Transform, normalImage, clickedImage))
-            state = State.Pressed;
-    }
+    protected override void SetPressed(bool pressed) => state = pressed ? State.Pressed : State.Normal;
 
-    public void OnPointerUp(PointerEventData eventData)
+    protected override void Clicked()
     {
-        state = State.Normal;
-        PressFeedback.Swap(normalImage, clickedImage);
-    }
-
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        if (!PressFeedback.AcceptsInput(Transform))
-            return;
         PressFeedback.PlayButtonSound();
         if (_isPressAnimtaionComplete)
         {
