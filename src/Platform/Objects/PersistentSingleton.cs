@@ -9,12 +9,8 @@ public static class PersistentSingleton
     /// <summary>Claims <paramref name="instance"/> for <paramref name="self"/>; false (and the object destroyed) when another copy holds it.</summary>
     public static bool Claim<T>(ref T? instance, T self) where T : Behaviour
     {
-        if (instance != null && instance != self)
-        {
-            EngineObject.Destroy(self.GameObject);
+        if (!SceneSingleton.Claim(ref instance, self))
             return false;
-        }
-        instance = self;
         EngineObject.DontDestroyOnLoad(self.GameObject);
         return true;
     }

@@ -36,21 +36,9 @@ public sealed class QuestAni : Behaviour
     public Text? questClaimKey;
     public ClipPlayer? animQuestClaim;
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => SceneSingleton.Claim(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-            instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton.Release(ref instance, this);
 
     protected override void OnEnable() => GameEvents.OnQuestItemClaim += OnQuestItemClaim;
 

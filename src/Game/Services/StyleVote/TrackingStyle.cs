@@ -39,21 +39,9 @@ public sealed class TrackingStyle : Behaviour
 
     private PopupBase? window;
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => SceneSingleton.Claim(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-            instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton.Release(ref instance, this);
 
     /// <summary>Forgets the popup (a new run, or between tests).</summary>
     [StaticReset]
