@@ -11,7 +11,7 @@ namespace Tessolin.Game.Frame;
 /// nothing itself. It fades its canvas group in 0.25 s, dims and blocks the screen behind and raises no
 /// <see cref="GameEvents.OnPopupShow"/>.
 /// </summary>
-public sealed class PolicyPrivacyPopup : Behaviour
+public sealed class PolicyPrivacyPopup : FadingPopup
 {
     public const int SORTING_ORDER = 400;
 
@@ -36,14 +36,8 @@ public sealed class PolicyPrivacyPopup : Behaviour
 
     public Action? onComplete;
 
-    private CanvasGroup? group;
-    private PopupBase? window;
-
     /// <summary>The first live policy popup, or null.</summary>
     public static PolicyPrivacyPopup? instance => live.Current;
-
-    /// <summary>True from <see cref="Show"/> until OK.</summary>
-    public bool IsShowing => window is not null && window.IsOpen;
 
     /// <summary>Both documents are ticked.</summary>
     public bool BothAccepted => IsTicked(privacyPolicyCheck) && IsTicked(termOfUseCheck);
@@ -52,8 +46,6 @@ public sealed class PolicyPrivacyPopup : Behaviour
     internal static void ResetStatics() => live.Clear();
 
     protected override void Awake() => live.Add(this);
-
-    protected override void Start() => group ??= GetComponent<CanvasGroup>();
 
     protected override void OnDestroy() => live.Remove(this);
 
@@ -65,11 +57,7 @@ public sealed class PolicyPrivacyPopup : Behaviour
         privacyPolicyCheck?.SetActive(false);
         termOfUseCheck?.SetActive(false);
         okButton?.UpdateState(CommonButtonCanDis.State.Disable);
-        group ??= GetComponent<CanvasGroup>();
-        // One of the frame's fading popups: on the shared popup base, raising no board-lock flag.
-        window ??= PopupBase.Attach(GameObject, null, null, raisesPopupShow: false);
-        window.fadeGroup = group;
-        window.Open(() =>
+        OpenWindow(() =>
         {
             root?.SetActive(true);
             PopupFade.PopCard(root?.Transform.Find("Card"));
@@ -87,7 +75,7 @@ public sealed class PolicyPrivacyPopup : Behaviour
     {
         if (!IsShowing)
             return;
-        window!.Close(() => root?.SetActive(false));
+        CloseWindow(() => root?.SetActive(false));
         Action? action = onComplete;
         onComplete = null;
         action?.Invoke();

@@ -11,7 +11,7 @@ namespace Tessolin.Game.Frame;
 /// itself 2 s of real time after it was opened or a switch was last pressed; a tap outside the panel (or the back
 /// key) closes it too. It stands on the popup base as one of the fading popups and raises no board-lock flag.
 /// </summary>
-public sealed class SettingManager : Behaviour
+public sealed class SettingManager : FadingPopup
 {
     public const int SORTING_ORDER = 300;
     public const float FADE_DURATION = 0.5f;
@@ -39,27 +39,16 @@ public sealed class SettingManager : Behaviour
     /// <summary>The tap outside the panel, which closes it.</summary>
     public CommonButton? outsideButton;
 
-    private CanvasGroup? group;
-    private PopupBase? window;
     private Coroutine? autoHide;
 
     /// <summary>True while the auto-hide timer runs.</summary>
     public bool IsTimerRunning => autoHide is not null;
 
-    /// <summary>True from <see cref="Show"/> until <see cref="Hide"/>.</summary>
-    public bool IsShowing => window is { IsOpen: true };
-
-    private PopupBase Window()
-    {
-        group ??= GetComponent<CanvasGroup>();
-        window ??= PopupBase.AttachFading(GameObject, group, FADE_DURATION);
-        window.backButton = outsideButton;
-        return window;
-    }
+    protected override float FadeDuration => FADE_DURATION;
 
     protected override void Start()
     {
-        group ??= GetComponent<CanvasGroup>();
+        base.Start();
         DrawSwitches();
         UpdateAllLayout();
     }
@@ -68,7 +57,8 @@ public sealed class SettingManager : Behaviour
     public void Show()
     {
         UpdateAllLayout();
-        Window().Open(Opened);
+        Window().backButton = outsideButton;
+        OpenWindow(Opened);
         RestartTimer();
     }
 
@@ -76,7 +66,7 @@ public sealed class SettingManager : Behaviour
     public void Hide()
     {
         StopTimer();
-        window?.Close(Hidden);
+        CloseWindow(Hidden);
     }
 
     /// <summary>Clicks, flips the sound switch (saved in the record), redraws it and restarts the timer.</summary>

@@ -11,7 +11,7 @@ namespace Tessolin.Game.Frame;
 /// Other components reach it through <see cref="instance"/>: the first live popup; a popup of a later scene takes
 /// over once the earlier one has been destroyed with its scene.
 /// </summary>
-public sealed class NotificationPopupManager : Behaviour
+public sealed class NotificationPopupManager : FadingPopup
 {
     /// <summary>Texts longer than this many code units use the big frame.</summary>
     public const int SMALL_TEXT_MAX = 100;
@@ -31,24 +31,13 @@ public sealed class NotificationPopupManager : Behaviour
     /// <summary>Runs once when the popup has closed; replaced by each <see cref="Show(string, Action)"/>.</summary>
     public Action? onClose;
 
-    private CanvasGroup? group;
-    private PopupBase? window;
-
     /// <summary>The live message popup, or null.</summary>
     public static NotificationPopupManager? instance => live.Current;
-
-    /// <summary>True from <see cref="Show(string, Action)"/> until <see cref="Close"/>.</summary>
-    public bool IsShowing => window is not null && window.IsOpen;
-
-    // One of the frame's fading popups: on the shared popup base, raising no board-lock flag.
-    private PopupBase Window() => window ??= PopupBase.AttachFading(GameObject, group ??= GetComponent<CanvasGroup>());
 
     [StaticReset]
     internal static void ResetStatics() => live.Clear();
 
     protected override void Awake() => live.Add(this);
-
-    protected override void Start() => group ??= GetComponent<CanvasGroup>();
 
     protected override void OnDestroy() => live.Remove(this);
 
@@ -60,13 +49,13 @@ public sealed class NotificationPopupManager : Behaviour
         this.onClose = onClose;
         string message = text ?? "";
         bool big = message.Length > SMALL_TEXT_MAX;
-        Window().Open(() => ShowFrame(message, big));
+        OpenWindow(() => ShowFrame(message, big));
     }
 
     /// <summary>Fades out; both frames are hidden at the end and the close action runs. Nothing when not showing.</summary>
     public void Close()
     {
-        window?.Close(HideFrames);
+        CloseWindow(HideFrames);
     }
 
     private void ShowFrame(string message, bool big)

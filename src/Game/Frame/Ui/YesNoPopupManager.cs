@@ -9,7 +9,7 @@ namespace Tessolin.Game.Frame;
 /// popup fades out in 0.25 s; a second answer during the fade is ignored. Like the message popup it dims and
 /// blocks the screen behind, raises no <see cref="GameEvents.OnPopupShow"/> and shows its text as plain text.
 /// </summary>
-public sealed class YesNoPopupManager : Behaviour
+public sealed class YesNoPopupManager : FadingPopup
 {
     public const int SORTING_ORDER = 650;
 
@@ -21,24 +21,13 @@ public sealed class YesNoPopupManager : Behaviour
     public Action? onYes;
     public Action? onNo;
 
-    private CanvasGroup? group;
-    private PopupBase? window;
-
     /// <summary>The live question popup, or null.</summary>
     public static YesNoPopupManager? instance => live.Current;
-
-    /// <summary>True from <see cref="Show"/> until an answer.</summary>
-    public bool IsShowing => window is not null && window.IsOpen;
-
-    // One of the frame's fading popups: on the shared popup base, raising no board-lock flag.
-    private PopupBase Window() => window ??= PopupBase.AttachFading(GameObject, group ??= GetComponent<CanvasGroup>());
 
     [StaticReset]
     internal static void ResetStatics() => live.Clear();
 
     protected override void Awake() => live.Add(this);
-
-    protected override void Start() => group ??= GetComponent<CanvasGroup>();
 
     protected override void OnDestroy() => live.Remove(this);
 
@@ -48,7 +37,7 @@ public sealed class YesNoPopupManager : Behaviour
         this.onYes = onYes;
         this.onNo = onNo;
         string message = text ?? "";
-        Window().Open(() => ShowFrame(message));
+        OpenWindow(() => ShowFrame(message));
     }
 
     public void OnYes() => Answer(onYes);
@@ -62,7 +51,7 @@ public sealed class YesNoPopupManager : Behaviour
         onYes = null;
         onNo = null;
         // Closing before the answer runs, so an answer that asks again opens the popup afresh.
-        window!.Close(HideFrame);
+        CloseWindow(HideFrame);
         action?.Invoke();
     }
 

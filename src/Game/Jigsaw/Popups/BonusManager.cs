@@ -11,7 +11,7 @@ namespace Tessolin.Game.Jigsaw;
 /// real time after the last <see cref="Show"/> and then runs the close action given to that call. It stands on the
 /// popup base as one of the fading popups and raises no board-lock flag.
 /// </summary>
-public sealed class BonusManager : Behaviour
+public sealed class BonusManager : FadingPopup
 {
     public const float STAY = 3f;
 
@@ -27,10 +27,10 @@ public sealed class BonusManager : Behaviour
     public CanvasGroup? canvasGroup;
     private Coroutine? hideTimer;
     private Action? onClose;
-    private PopupBase? window;
 
-    /// <summary>True from <see cref="Show"/> until <see cref="Hide"/>.</summary>
-    public bool IsShowing => window is { IsOpen: true };
+    protected override float FadeDuration => FADE_DURATION;
+
+    protected override CanvasGroup? FadeGroup => canvasGroup;
 
     public static BonusManager Build()
     {
@@ -56,8 +56,7 @@ public sealed class BonusManager : Behaviour
     public void Show(Action? onClose)
     {
         this.onClose = onClose;
-        window ??= PopupBase.AttachFading(GameObject, canvasGroup, FADE_DURATION);
-        window.Open(() => bonusPopup?.SetActive(true));
+        OpenWindow(() => bonusPopup?.SetActive(true));
         if (hideTimer != null)
             StopCoroutine(hideTimer);
         hideTimer = StartCoroutine(HideLater());
@@ -72,7 +71,7 @@ public sealed class BonusManager : Behaviour
 
     public void Hide()
     {
-        window?.Close(() =>
+        CloseWindow(() =>
         {
             bonusPopup?.SetActive(false);
             Action? action = onClose;

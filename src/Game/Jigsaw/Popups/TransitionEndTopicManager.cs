@@ -9,7 +9,7 @@ namespace Tessolin.Game.Jigsaw;
 /// The end of a topic at the player's frontier: a full-screen "Topic complete!" that returns to the map after 2 s.
 /// It stands on the popup base as one of the fading popups (in over 0.25 s, gone at once) and raises no board-lock flag.
 /// </summary>
-public sealed class TransitionEndTopicManager : Behaviour
+public sealed class TransitionEndTopicManager : FadingPopup
 {
     public static TransitionEndTopicManager? instance;
 
@@ -20,10 +20,7 @@ public sealed class TransitionEndTopicManager : Behaviour
     public Image? flag;
     public CanvasGroup? canvasGroup;
 
-    private PopupBase? window;
-
-    /// <summary>True from <see cref="Show"/> until <see cref="Close"/>.</summary>
-    public bool IsShowing => window is { IsOpen: true };
+    protected override CanvasGroup? FadeGroup => canvasGroup;
 
     public static TransitionEndTopicManager Build()
     {
@@ -55,8 +52,7 @@ public sealed class TransitionEndTopicManager : Behaviour
         JigsawPopups.Sound("JigsawTopicComplete");
         if (flag != null)
             flag.Sprite = Resources.Load<Sprite>(JigsawDataUtils.GetTopicFlagBigPath(JigsawDataUtils.GetTopicId(JigsawDataUtils.GetTopicPlaying())));
-        window ??= PopupBase.AttachFading(GameObject, canvasGroup);
-        window.Open(() => transitionPopup?.SetActive(true));
+        OpenWindow(() => transitionPopup?.SetActive(true));
         Invoke(nameof(BackToMap), 2f);
         Invoke(nameof(Close), 2.7f);
     }
@@ -74,9 +70,7 @@ public sealed class TransitionEndTopicManager : Behaviour
     /// <summary>Gone at once: alpha 0 and the panel hidden (the object stays in the scene).</summary>
     public void Close()
     {
-        window?.Hide();
-        if (canvasGroup != null)
-            PopupFade.HideNow(canvasGroup);
+        HideWindow();
         transitionPopup?.SetActive(false);
     }
 }

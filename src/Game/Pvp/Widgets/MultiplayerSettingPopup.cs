@@ -11,7 +11,7 @@ namespace Tessolin.Game.Pvp;
 /// itself 2 s (real time) after it was opened or after the last switch was touched. It stands on the popup base as
 /// one of the fading popups and raises no board-lock flag, so the match board never locks under it.
 /// </summary>
-public class MultiplayerSettingPopup : Behaviour
+public class MultiplayerSettingPopup : FadingPopup
 {
     public const float FADE_DURATION = 0.5f;
     public const float HIDE_AFTER = 2f;
@@ -26,8 +26,6 @@ public class MultiplayerSettingPopup : Behaviour
     public Image? soundOn;
     public Image? soundOff;
 
-    private CanvasGroup? canvasGroup;
-    private PopupBase? window;
     private Coroutine? hideTimer;
     private bool isSoundOn;
     private bool isMusicOn;
@@ -35,15 +33,11 @@ public class MultiplayerSettingPopup : Behaviour
     /// <summary>Whether the popup is shown (from the start of its fade in to the end of its fade out).</summary>
     public bool IsShown => settingPopup != null && settingPopup.ActiveSelf;
 
-    private PopupBase Window()
-    {
-        canvasGroup ??= GameObject.GetComponent<CanvasGroup>();
-        return window ??= PopupBase.AttachFading(GameObject, canvasGroup, FADE_DURATION);
-    }
+    protected override float FadeDuration => FADE_DURATION;
 
     protected override void Start()
     {
-        canvasGroup = GameObject.GetComponent<CanvasGroup>();
+        base.Start();
         UpdateAllLayout();
         DrawSwitches();
     }
@@ -64,7 +58,7 @@ public class MultiplayerSettingPopup : Behaviour
     public void Show()
     {
         UpdateAllLayout();
-        Window().Open(() =>
+        OpenWindow(() =>
         {
             settingFrameRoot?.SetActive(true);
             settingPopup?.SetActive(true);
@@ -78,7 +72,7 @@ public class MultiplayerSettingPopup : Behaviour
     public void Hide()
     {
         StopHideTimer();
-        window?.Close(() =>
+        CloseWindow(() =>
         {
             settingFrameRoot?.SetActive(false);
             settingPopup?.SetActive(false);
