@@ -140,7 +140,11 @@ public sealed class ModalPopupBalanceTests : ClassicSceneFixture
         Assert.True(BoardTakesShapes);
     }
 
-    public static TheoryData<string> FadingPopups => new() { "JigsawSettings", "PvpSound", "ChestNotice", "TopicComplete" };
+    // Each with the seconds of its fade in.
+    public static TheoryData<string, float> FadingPopups => new()
+    {
+        { "JigsawSettings", 0.5f }, { "PvpSound", 0.5f }, { "ChestNotice", 0.5f }, { "TopicComplete", 0.25f },
+    };
 
     private static MultiplayerSettingPopup PvpSoundPopup()
     {
@@ -178,14 +182,16 @@ public sealed class ModalPopupBalanceTests : ClassicSceneFixture
 
     [Theory]
     [MemberData(nameof(FadingPopups))]
-    public void The_fading_popups_of_the_modes_stand_on_the_base_take_the_back_key_and_raise_no_flag(string popup)
+    public void The_fading_popups_of_the_modes_stand_on_the_base_take_the_back_key_and_raise_no_flag(string popup, float fadeIn)
     {
         Start();
         (Action open, Action close, Func<bool> shown, Func<CanvasGroup?> group) = FadingControls(popup);
 
         open();
         open();
-        Host.Advance(0.6);
+        Host.Advance(fadeIn * 0.6);
+        Assert.InRange(group()!.Alpha, 0.05f, 0.95f);
+        Host.Advance(0.6 - fadeIn * 0.6);
         Assert.True(shown());
         Assert.Equal(1f, group()!.Alpha);
         Assert.True(BoardTakesShapes);
