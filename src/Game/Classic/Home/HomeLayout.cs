@@ -53,12 +53,8 @@ public static class HomeLayout
 
     private static KeyHandler BuildKeyCounter(RectTransform root)
     {
-        RectTransform frame = UiFactory.Node(root, "KeyCounter", new Vector2(300f, 104f), At(900f, 1850f));
-        Image pill = UiFactory.AddImage(frame.GameObject, "Ui/KeyCounter");
-        pill.PreserveAspect = false;
-        UiFactory.Image(frame, "KeyIcon", "Ui/Icons/Key", new Vector2(110f, 110f), new Vector2(-112f, 4f));
-        Text label = UiFactory.Label(frame, "Keys", "0", 54, UiColors.Gold, new Vector2(190f, 84f), new Vector2(36f, 2f));
-        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        (RectTransform frame, _, Text label) = KeyPill.Build(root, "KeyCounter", new Vector2(300f, 104f), At(900f, 1850f),
+            110f, new Vector2(-112f, 4f), "Keys", 54, new Vector2(190f, 84f), new Vector2(36f, 2f));
         NumberText.FitToBox(label);
         ScoreLook.Outline(label, UiColors.GoldDeep, 3f);
         KeyHandler keys = frame.GameObject.AddComponent<KeyHandler>();

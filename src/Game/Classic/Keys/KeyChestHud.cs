@@ -28,13 +28,9 @@ public static class KeyChestHud
         ChestClips.Register();
         RectTransform root = canvas.Transform;
 
-        RectTransform frame = UiFactory.Node(root, "FrameKey", new Vector2(400f, 84f), FromCentre(CounterCentre));
+        (RectTransform frame, _, Text keys) = KeyPill.Build(root, "FrameKey", new Vector2(400f, 84f), FromCentre(CounterCentre),
+            118f, new Vector2(-150f, 4f), "KeyNumber", 62, new Vector2(260f, 84f), new Vector2(40f, 2f));
         frame.LocalScale = new Vector2(CounterScale);
-        Image pill = UiFactory.AddImage(frame.GameObject, "Ui/KeyCounter");
-        pill.PreserveAspect = false;
-        UiFactory.Image(frame, "KeyIcon", "Ui/Icons/Key", new Vector2(118f, 118f), new Vector2(-150f, 4f));
-        Text keys = UiFactory.Label(frame, "KeyNumber", "0", 62, UiColors.Gold, new Vector2(260f, 84f), new Vector2(40f, 2f));
-        keys.HorizontalOverflow = HorizontalWrapMode.Overflow;
         NumberText.FitToBox(keys);
         ScoreLook.Outline(keys, UiColors.GoldDeep, 3f);
         KeyHandler handler = frame.GameObject.AddComponent<KeyHandler>();

@@ -35,29 +35,8 @@ public sealed class DocumentView : Behaviour
         RectTransform sheet = UiFactory.StretchedCard(view, "Sheet", UiFactory.PanelSmall, 36, 40, 36, 36);
 
         RectTransform viewport = UiFactory.Stretched(sheet, "Viewport", 56, 48, 56, 48);
-        UiFactory.AddImage(viewport.GameObject, null, Color.Clear, raycast: true);
-        viewport.GameObject.AddComponent<RectMask2D>();
-
-        var contentGo = new GameObject("Content", viewport);
-        RectTransform contentRect = contentGo.Transform;
-        contentRect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 100));
-        var layout = contentGo.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 22f;
-        layout.Padding = new RectOffset(0, 0, 8, 40);
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandWidth = true;
-        layout.ChildForceExpandHeight = false;
-        var fitter = contentGo.AddComponent<ContentSizeFitter>();
-        fitter.VerticalFit = FitMode.PreferredSize;
-
-        var scrollRect = viewport.GameObject.AddComponent<ScrollRect>();
-        scrollRect.Content = contentRect;
-        scrollRect.Viewport = viewport;
-        scrollRect.Horizontal = false;
-        scrollRect.Vertical = true;
-        scrollRect.MovementType = MovementType.Clamped;
-        scrollRect.ScrollSensitivity = 60f;
+        ScrollRect scrollRect = ScrollList.Column(viewport, 100, stretchRows: true, spacing: 22f, padding: new RectOffset(0, 0, 8, 40));
+        RectTransform contentRect = scrollRect.Content!;
 
         var viewer = view.GameObject.AddComponent<DocumentView>();
         viewer.scroll = scrollRect;

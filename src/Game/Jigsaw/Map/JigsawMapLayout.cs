@@ -127,17 +127,11 @@ public static class JigsawMapLayout
         bg.PreserveAspect = false;
 
         RectTransform viewport = UiFactory.Stretched(root, "MapView", 0f, 0f, 0f, HeaderHeight - 40f);
-        UiFactory.AddImage(viewport.GameObject, null, Color.Clear, raycast: true);
-        viewport.GameObject.AddComponent<RectMask2D>();
+        ScrollList.Clip(viewport);
         var contentGo = new GameObject("MapContent", viewport);
         RectTransform content = contentGo.Transform;
         content.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(MapTopicManager.TOPIC_WIDTH, 2000f));
-        ScrollRect scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        scroll.ScrollSensitivity = 1.5f;
+        ScrollRect scroll = ScrollList.Vertical(viewport, content, sensitivity: 1.5f);
 
         var mapGo = new GameObject("JigsawMapManager", root);
         JigsawMapManager map = mapGo.AddComponent<JigsawMapManager>();
@@ -188,13 +182,10 @@ public static class JigsawMapLayout
         progress.progressSlider = fill;
 
         // Keys: the counter the flying keys head for.
-        RectTransform counter = UiFactory.Node(header, "KeyCounter", new Vector2(250f, 96f), new Vector2(350f, 82f));
-        UiFactory.AddImage(counter.GameObject, "Ui/KeyCounter").PreserveAspect = false;
-        Image keyIcon = UiFactory.Image(counter, "KeyIcon", "Ui/Icons/Key", new Vector2(90f, 90f), new Vector2(-84f, 4f));
+        (_, Image keyIcon, progress.keyLabel) = KeyPill.Build(header, "KeyCounter", new Vector2(250f, 96f), new Vector2(350f, 82f),
+            90f, new Vector2(-84f, 4f), "Keys", 48, new Vector2(150f, 80f), new Vector2(30f, 2f));
         progress.keyStoreAnim = keyIcon.Transform;
         progress.targetKeyObject = keyIcon.Transform;
-        progress.keyLabel = UiFactory.Label(counter, "Keys", "0", 48, UiColors.Gold, new Vector2(150f, 80f), new Vector2(30f, 2f));
-        progress.keyLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         for (int i = 0; i < 3; i++)
         {

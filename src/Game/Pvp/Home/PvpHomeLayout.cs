@@ -153,9 +153,7 @@ public static class PvpHomeLayout
         ranking.root = root.GameObject;
         ranking.canvasGroup = group;
         float top = cardSize.Y / 2f;
-        UiFactory.Title(card, "Title", "Ranking", new Vector2(620f, 120f), new Vector2(0f, top - UiFactory.BigHeaderHeight / 2f), 66);
-        CommonButton close = UiFactory.IconButton(card, "CloseButton", "Ui/Icons/Close", 110f, new Vector2(cardSize.X / 2f - 50f, top - 20f));
-        close.onClick.AddListener(ranking.Close);
+        CardHeader.Build(card, cardSize, "Ranking", 66, ranking.Close);
 
         // The leader: a gold frame with the MVP crown line.
         Image leader = UiFactory.Image(card, "TopRankFrame", "Ui/WhiteRect", new Vector2(840f, 220f), new Vector2(0f, top - 290f), LeaderTint);
@@ -170,26 +168,7 @@ public static class PvpHomeLayout
 
         // Ranks 2 to 10.
         RectTransform viewport = UiFactory.Node(card, "Viewport", new Vector2(860f, 880f), new Vector2(0f, -130f));
-        UiFactory.AddImage(viewport.GameObject, null, Color.Clear, raycast: true);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var contentGo = new GameObject("Content", viewport);
-        RectTransform content = contentGo.Transform;
-        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 100f));
-        var layout = contentGo.AddComponent<VerticalLayoutGroup>();
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.Spacing = 8f;
-        contentGo.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        scroll.ScrollSensitivity = 60f;
-        ranking.scrollRectRank = scroll;
+        ranking.scrollRectRank = ScrollList.Column(viewport, 100f, spacing: 8f);
         ranking.rowTemplate = RowTemplate(card);
         ranking.loading = UiFactory.Label(viewport, "Loading", "Loading…", 44, UiColors.InkSoft, new Vector2(600f, 80f)).GameObject;
         ranking.loading.SetActive(false);

@@ -146,27 +146,7 @@ public static class QuestPopupLayout
     {
         RectTransform panel = UiFactory.Stretched(card, name, 40, 48, 40, top);
         RectTransform viewport = UiFactory.Stretched(panel, "Viewport");
-        UiFactory.AddImage(viewport.GameObject, null, Color.Clear, raycast: true);
-        viewport.GameObject.AddComponent<RectMask2D>();
-
-        var contentGo = new GameObject("Content", viewport);
-        RectTransform content = contentGo.Transform;
-        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 100));
-        var layout = contentGo.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 20f;
-        layout.Padding = new RectOffset(0, 0, 6, 30);
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandWidth = true;
-        layout.ChildForceExpandHeight = false;
-        contentGo.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        scroll.ScrollSensitivity = 60f;
+        RectTransform content = ScrollList.Column(viewport, 100, stretchRows: true, spacing: 20f, padding: new RectOffset(0, 0, 6, 30)).Content!;
 
         QuestItemLayout template = Row(panel, icon);
         return (panel.GameObject, content, template);

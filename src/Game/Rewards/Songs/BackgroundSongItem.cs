@@ -21,9 +21,9 @@ public enum SongRowState
 /// </summary>
 public sealed class BackgroundSongItem : Behaviour
 {
-    public static readonly Color Green = Color.FromBytes(99, 169, 0);
-    public static readonly Color Brown = Color.FromBytes(71, 18, 4);
-    public static readonly Color Sand = Color.FromBytes(244, 194, 106);
+    public static readonly Color Green = ShopRows.UsingName;
+    public static readonly Color Brown = ShopRows.OwnedName;
+    public static readonly Color Sand = ShopRows.NotOwnedName;
 
     public Text? key;
     public Text? songName;

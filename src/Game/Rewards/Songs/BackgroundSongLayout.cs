@@ -21,10 +21,6 @@ public static class BackgroundSongLayout
     private const float RowWidth = 800f;
     private static readonly Vector2 cardSize = new(900f, 1460f);
 
-    private static readonly Color notOwnedRow = Color.FromBytes(0x4C, 0x1D, 0x95);
-    private static readonly Color ownedRow = Color.FromBytes(0xFF, 0xF4, 0xDE);
-    private static readonly Color usingRow = Color.FromBytes(0xEE, 0xFB, 0xD9);
-
     public static BackgroundSongParts Build()
     {
         PopupBase popup = PopupBase.Create("BackgroundSongCanvas", UiFactory.PanelBig, cardSize, SORTING_ORDER);
@@ -37,55 +33,23 @@ public static class BackgroundSongLayout
         manager.backgroundSongPopup = popup.root;
 
         float top = cardSize.Y / 2f;
-        UiFactory.Title(card, "Title", "Music", new Vector2(620f, 120f), new Vector2(0f, top - UiFactory.BigHeaderHeight / 2f), 66);
-        CommonButton close = UiFactory.IconButton(card, "CloseButton", "Ui/Icons/Close", 110f, new Vector2(cardSize.X / 2f - 50f, top - 20f));
-        close.onClick.AddListener(manager.Close);
+        CommonButton close = CardHeader.Build(card, cardSize, "Music", 66, manager.Close);
         UiFactory.Label(card, "Hint", "Tap play to listen, then pick your song", 36, UiColors.InkSoft, new Vector2(760f, 70f), new Vector2(0f, top - 220f), bold: false);
-        Balance(card, new Vector2(0f, top - 320f));
+        ShopRows.Balance(card, new Vector2(0f, top - 320f));
 
         RectTransform viewport = UiFactory.Node(card, "Viewport", new Vector2(RowWidth + 40f, 1000f), new Vector2(0f, -170f));
-        UiFactory.AddImage(viewport.GameObject, null, Color.Clear, raycast: true);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var contentGo = new GameObject("Content", viewport);
-        RectTransform content = contentGo.Transform;
-        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ROW_HEIGHT));
-        var layout = contentGo.AddComponent<VerticalLayoutGroup>();
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.Padding = new RectOffset(0, 0, 0, 20);
-        contentGo.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        scroll.ScrollSensitivity = 60f;
-        manager.content = content;
+        manager.content = ScrollList.Column(viewport, ROW_HEIGHT, padding: new RectOffset(0, 0, 0, 20)).Content;
         manager.rowTemplate = RowTemplate(card);
         return new BackgroundSongParts(manager, close);
-    }
-
-    private static void Balance(RectTransform parent, Vector2 at)
-    {
-        RectTransform pill = UiFactory.Node(parent, "KeyBalance", new Vector2(300f, 104f), at);
-        Image back = UiFactory.AddImage(pill.GameObject, "Ui/KeyCounter");
-        back.PreserveAspect = false;
-        UiFactory.Image(pill, "KeyIcon", "Ui/Icons/Key", new Vector2(100f, 100f), new Vector2(-110f, 4f));
-        Text label = UiFactory.Label(pill, "Keys", "0", 52, UiColors.Gold, new Vector2(190f, 84f), new Vector2(36f, 2f));
-        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        pill.GameObject.AddComponent<KeyBalanceLabel>().label = label;
     }
 
     private static BackgroundSongItem RowTemplate(RectTransform card)
     {
         RectTransform row = UiFactory.Node(card, "RowTemplate", new Vector2(RowWidth, ROW_HEIGHT));
         BackgroundSongItem item = row.GameObject.AddComponent<BackgroundSongItem>();
-        item.frameNotAvailable = RowBack(row, "FrameNotAvailable", notOwnedRow);
-        item.frameNormal = RowBack(row, "FrameNormal", ownedRow);
-        item.frameUsing = RowBack(row, "FrameUsing", usingRow);
+        item.frameNotAvailable = ShopRows.Back(row, "FrameNotAvailable", ShopRows.NotOwnedRow, 10);
+        item.frameNormal = ShopRows.Back(row, "FrameNormal", ShopRows.OwnedRow, 10);
+        item.frameUsing = ShopRows.Back(row, "FrameUsing", ShopRows.UsingRow, 10);
 
         RectTransform play = UiFactory.Node(row, "PlayButton", new Vector2(120f, 120f), new Vector2(-320f, 0f));
         UiFactory.AddImage(play.GameObject, null, Color.Clear, raycast: true);
@@ -120,12 +84,5 @@ public static class BackgroundSongLayout
         item.usingObject = UiFactory.Label(claim.Transform, "UsingObject", "Playing", 38, BackgroundSongItem.Green, new Vector2(220f, 90f), new Vector2(0f, 6f)).GameObject;
         row.GameObject.SetActive(false);
         return item;
-    }
-
-    private static GameObject RowBack(RectTransform row, string name, Color color)
-    {
-        RectTransform back = UiFactory.Stretched(row, name, 0, 10, 0, 10);
-        UiFactory.AddImage(back.GameObject, UiFactory.WhiteRect, color);
-        return back.GameObject;
     }
 }

@@ -21,9 +21,9 @@ public enum StoreRowState
 public sealed class StoreBlockItem : Behaviour
 {
     /// <summary>Name colours of the layout <see cref="skinMode"/> 1.</summary>
-    public static readonly Color LockedNameColor = Color.FromBytes(244, 194, 106);
-    public static readonly Color OwnedNameColor = Color.FromBytes(71, 18, 4);
-    public static readonly Color EquippedNameColor = Color.FromBytes(99, 169, 0);
+    public static readonly Color LockedNameColor = ShopRows.NotOwnedName;
+    public static readonly Color OwnedNameColor = ShopRows.OwnedName;
+    public static readonly Color EquippedNameColor = ShopRows.UsingName;
 
     public GameObject? normalBackground;
     public GameObject? usingBackground;

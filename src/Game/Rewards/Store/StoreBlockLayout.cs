@@ -24,9 +24,6 @@ public static class StoreBlockLayout
     private const float RowWidth = 800f;
     private static readonly Vector2 cardSize = new(900f, 1560f);
 
-    private static readonly Color lockedRow = Color.FromBytes(0x4C, 0x1D, 0x95);
-    private static readonly Color ownedRow = Color.FromBytes(0xFF, 0xF4, 0xDE);
-    private static readonly Color usingRow = Color.FromBytes(0xEE, 0xFB, 0xD9);
     private static readonly Color usePill = Color.FromBytes(0x22, 0xC5, 0x5E);
 
     public static StoreBlockParts Build()
@@ -38,45 +35,16 @@ public static class StoreBlockLayout
         manager.dim = store.root!.Transform.Find("Dim")?.GameObject;
         RectTransform card = store.card!;
         float top = cardSize.Y / 2f;
-        UiFactory.Title(card, "Title", "Block Skins", new Vector2(620f, 120f), new Vector2(0f, top - UiFactory.BigHeaderHeight / 2f), 66);
-        CommonButton close = UiFactory.IconButton(card, "CloseButton", "Ui/Icons/Close", 110f, new Vector2(cardSize.X / 2f - 50f, top - 20f));
-        close.onClick.AddListener(manager.CloseStoreBlockPopup);
-        Balance(card, new Vector2(0f, top - 230f));
+        CommonButton close = CardHeader.Build(card, cardSize, "Block Skins", 66, manager.CloseStoreBlockPopup);
+        ShopRows.Balance(card, new Vector2(0f, top - 230f));
 
+        // The manager sizes the column to its rows itself.
         RectTransform viewport = UiFactory.Node(card, "Viewport", new Vector2(RowWidth + 40f, 1180f), new Vector2(0f, -150f));
-        UiFactory.AddImage(viewport.GameObject, null, Color.Clear, raycast: true);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var contentGo = new GameObject("Content", viewport);
-        RectTransform content = contentGo.Transform;
-        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ROW_HEIGHT));
-        var layout = contentGo.AddComponent<VerticalLayoutGroup>();
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        scroll.ScrollSensitivity = 60f;
-        manager.content = content;
+        manager.content = ScrollList.Column(viewport, ROW_HEIGHT, fit: false).Content;
         manager.rowTemplate = RowTemplate(card);
 
         StoreBlockParts parts = BuildGetMoreKeys(manager, close);
         return parts;
-    }
-
-    private static void Balance(RectTransform parent, Vector2 at)
-    {
-        RectTransform pill = UiFactory.Node(parent, "KeyBalance", new Vector2(300f, 104f), at);
-        Image back = UiFactory.AddImage(pill.GameObject, "Ui/KeyCounter");
-        back.PreserveAspect = false;
-        UiFactory.Image(pill, "KeyIcon", "Ui/Icons/Key", new Vector2(100f, 100f), new Vector2(-110f, 4f));
-        Text label = UiFactory.Label(pill, "Keys", "0", 52, UiColors.Gold, new Vector2(190f, 84f), new Vector2(36f, 2f));
-        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        pill.GameObject.AddComponent<KeyBalanceLabel>().label = label;
     }
 
     private static StoreBlockItem RowTemplate(RectTransform card)
@@ -86,9 +54,9 @@ public static class StoreBlockLayout
         row.GameObject.AddComponent<CommonButton>();
         StoreBlockItem item = row.GameObject.AddComponent<StoreBlockItem>();
         item.skinMode = 1;
-        item.normalBackground = RowBack(row, "NormalBackground", lockedRow);
-        item.useBackground = RowBack(row, "UseBackground", ownedRow);
-        item.usingBackground = RowBack(row, "UsingBackground", usingRow);
+        item.normalBackground = ShopRows.Back(row, "NormalBackground", ShopRows.NotOwnedRow, 12);
+        item.useBackground = ShopRows.Back(row, "UseBackground", ShopRows.OwnedRow, 12);
+        item.usingBackground = ShopRows.Back(row, "UsingBackground", ShopRows.UsingRow, 12);
         UiFactory.Image(row, "IconBack", UiFactory.WhiteCircle, new Vector2(150f, 150f), new Vector2(-310f, 0f), Color.White.WithAlpha(0.2f));
         item.image = UiFactory.Image(row, "Icon", null, new Vector2(140f, 140f), new Vector2(-310f, 0f));
         item.image.PreserveAspect = true;
@@ -115,23 +83,13 @@ public static class StoreBlockLayout
         return item;
     }
 
-    private static GameObject RowBack(RectTransform row, string name, Color color)
-    {
-        RectTransform back = UiFactory.Stretched(row, name, 0, 12, 0, 12);
-        UiFactory.AddImage(back.GameObject, UiFactory.WhiteRect, color);
-        return back.GameObject;
-    }
-
     private static StoreBlockParts BuildGetMoreKeys(StoreBlockManager manager, CommonButton storeClose)
     {
         var size = new Vector2(800f, 900f);
         PopupBase popup = PopupBase.Create("GetMoreKeysCanvas", UiFactory.PanelBig, size, GET_KEYS_ORDER);
         popup.raisesPopupShow = false;
         RectTransform card = popup.card!;
-        float top = size.Y / 2f;
-        UiFactory.Title(card, "Title", "Need more keys?", new Vector2(620f, 120f), new Vector2(0f, top - UiFactory.BigHeaderHeight / 2f), 60);
-        CommonButton close = UiFactory.IconButton(card, "CloseButton", "Ui/Icons/Close", 110f, new Vector2(size.X / 2f - 50f, top - 20f));
-        close.onClick.AddListener(manager.HideGetMoreKeys);
+        CommonButton close = CardHeader.Build(card, size, "Need more keys?", 60, manager.HideGetMoreKeys);
         UiFactory.Image(card, "Glow", "Ui/Glow", new Vector2(360f, 360f), new Vector2(0f, 130f), new Color(1f, 0.82f, 0.3f, 0.7f));
         UiFactory.Image(card, "Key", "Ui/Icons/Key", new Vector2(200f, 200f), new Vector2(0f, 130f), UiColors.Gold);
         Text message = UiFactory.Label(card, "Message", "", 42, UiColors.Ink, new Vector2(660f, 150f), new Vector2(0f, -80f));
