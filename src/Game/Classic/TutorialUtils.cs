@@ -31,40 +31,18 @@ public static class TutorialUtils
         };
     }
 
-    /// <summary>Writes the step's board into <see cref="GameData.gridStatus"/> of the current record (all 100 entries).</summary>
+    /// <summary>Lays the step's board on the current record's board (all 100 cells); any other step changes nothing.</summary>
     public static void GenerateGrid(int currentTutorialStep)
     {
-        if (GameManager.CurrentGameData is { } data)
-            GenerateGrid(data, currentTutorialStep);
+        if (currentTutorialStep is >= 1 and <= 5)
+            GameManager.FillBoard(i => IsOccupiedAtStep(currentTutorialStep, i));
     }
 
-    /// <summary>Writes the step's board into <paramref name="data"/>'s board list, in place; any other step changes nothing.</summary>
-    public static void GenerateGrid(GameData data, int currentTutorialStep)
-    {
-        if (currentTutorialStep is < 1 or > 5)
-            return;
-        while (data.gridStatus.Count < 100)
-            data.gridStatus.Add(false);
-        for (int i = 0; i < 100; i++)
-            data.gridStatus[i] = IsOccupiedAtStep(currentTutorialStep, i);
-    }
-
-    /// <summary>Writes the step's tray names into <see cref="GameData.shapeData"/> of the current record.</summary>
+    /// <summary>Puts the step's shape name at tray position 1 of the current record and none elsewhere; any other step changes nothing.</summary>
     public static void GenerateShapeData(int currentTutorialStep)
     {
-        if (GameManager.CurrentGameData is { } data)
-            GenerateShapeData(data, currentTutorialStep);
-    }
-
-    /// <summary>The step's shape name at position 1 and none elsewhere; any other step changes nothing.</summary>
-    public static void GenerateShapeData(GameData data, int currentTutorialStep)
-    {
-        if (currentTutorialStep is < 1 or > 5)
-            return;
-        while (data.shapeData.Count < GameData.SHAPE_SLOTS)
-            data.shapeData.Add(null);
-        for (int i = 0; i < data.shapeData.Count; i++)
-            data.shapeData[i] = i == 1 ? stepShapes[currentTutorialStep - 1] : null;
+        if (currentTutorialStep is >= 1 and <= 5)
+            GameManager.FillTray(i => i == 1 ? stepShapes[currentTutorialStep - 1] : null);
     }
 
     /// <summary>Whether cell <paramref name="i"/> is a target of the step; true for every cell at step 5 and outside 1..4.</summary>

@@ -73,4 +73,29 @@ public sealed partial class GameManager
         data.currentTutorialStep += 1;
         return data.currentTutorialStep;
     }
+
+    /// <summary>
+    /// Every cell of the saved board takes <paramref name="occupied"/> of its index (a short list is filled out to
+    /// 100 first); in place, so a board that holds the list sees the change. Not saved.
+    /// </summary>
+    public static void FillBoard(Func<int, bool> occupied)
+    {
+        if (CurrentGameData is not { } data)
+            return;
+        while (data.gridStatus.Count < GameData.ROW * GameData.COLUMN)
+            data.gridStatus.Add(false);
+        for (int i = 0; i < GameData.ROW * GameData.COLUMN; i++)
+            data.gridStatus[i] = occupied(i);
+    }
+
+    /// <summary>Every tray slot of the record takes <paramref name="shapeAt"/> of its position (a short list is filled out first), in place. Not saved.</summary>
+    public static void FillTray(Func<int, string?> shapeAt)
+    {
+        if (CurrentGameData is not { } data)
+            return;
+        while (data.shapeData.Count < GameData.SHAPE_SLOTS)
+            data.shapeData.Add(null);
+        for (int i = 0; i < data.shapeData.Count; i++)
+            data.shapeData[i] = shapeAt(i);
+    }
 }
