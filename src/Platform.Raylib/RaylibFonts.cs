@@ -1,6 +1,7 @@
 using System.Text;
 using Raylib_cs;
 using RlFont = Raylib_cs.Font;
+using RlImage = Raylib_cs.Image;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tessolin.Platform.Raylib;
@@ -13,6 +14,10 @@ namespace Tessolin.Platform.Raylib;
 /// is added and the fonts are rasterized again on their next use. A null font is the default face (Comfortaa from
 /// the assets; Raylib's built-in face when that is missing); a bold request uses the "-Bold" file beside the
 /// regular one when there is one.
+/// <para>The regular and bold faces of one family at one size share one glyph atlas, so a text that switches
+/// between them stays in one draw call: the face asked for second is packed beside the first (whose glyphs are
+/// kept for that), and the texture they had is released at the start of the next frame, once the triangles that
+/// still use it have been drawn.</para>
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
@@ -22,21 +27,36 @@ internal sealed class RaylibFonts : IDisposable
     /// <summary>The glyph set stops growing here, so a flood of unusual text cannot make atlases huge.</summary>
     public const int MaximumGlyphs = 1500;
 
+    /// <summary>Pixels of space around each glyph in an atlas (Raylib's own default for TTF fonts).</summary>
+    private const int GlyphPadding = 4;
+
     private readonly Dictionary<(string Path, int Size), Entry> fonts = new();
     private readonly HashSet<int> codepoints = new(BaseCodepoints());
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> retired = new();
     private int glyphSetVersion;
     private int[]? glyphArray;
 
     private GlyphMap? defaultMap;
 
-    private sealed class Entry(RlFont font, int version)
+    /// <summary>A glyph atlas texture and how many faces draw from it.</summary>
+    private sealed class SharedAtlas(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        public int Users { get; set; }
+    }
+
+    /// <summary>One face at one size: its glyphs and their rectangles (owned here) on a shared atlas.</summary>
+    private sealed class Entry(RlFont font, int version, SharedAtlas atlas, GlyphMap map)
     {
         public RlFont Font { get; } = font;
 
         public int Version { get; } = version;
 
-        public GlyphMap Map { get; } = GlyphMap.Of(font);
+        public SharedAtlas Atlas { get; } = atlas;
+
+        public GlyphMap Map { get; } = map;
     }
 
     /// <summary>A face ready to draw: the font, its codepoint lookup, and whether bold must be imitated (no bold file exists).</summary>
@@ -116,28 +136,149 @@ internal sealed class RaylibFonts : IDisposable
         int size = LadderSize(pixelSize);
         if (fonts.TryGetValue((path, size), out Entry? entry) && entry.Version == glyphSetVersion)
             return new Face(entry.Font, fakeBold, entry.Map);
-        if (entry is not null)
-            Rl.UnloadFont(entry.Font);
-        RlFont font = Load(path, size);
-        if (!Rl.IsFontValid(font))
+        entry = Load(path, size);
+        if (entry is null)
         {
-            fonts.Remove((path, size));
             failed.Add(path);
             Debug.LogWarning("Fonts: could not load " + Path.GetFileName(path) + "; using the built-in face");
             return DefaultFace(fakeBold);
         }
-        entry = new Entry(font, glyphSetVersion);
-        fonts[(path, size)] = entry;
-        return new Face(font, fakeBold, entry.Map);
+        return new Face(entry.Font, fakeBold, entry.Map);
     }
 
-    private RlFont Load(string path, int size)
+    /// <summary>
+    /// Releases the atlas textures that faces moved away from. Called at the start of a frame: the last frame's
+    /// triangles on them have been drawn by then.
+    /// </summary>
+    public void ReleaseRetired()
     {
+        foreach (Texture2D t in retired)
+            Rl.UnloadTexture(t);
+        retired.Clear();
+    }
+
+    /// <summary>
+    /// Rasterizes a face at a size and packs it into one atlas with its family partner at that size, when that one
+    /// is loaded (its glyphs are reused as they are, or rasterized again when the glyph set has grown since).
+    /// Null when the file cannot be read or rasterized.
+    /// </summary>
+    private unsafe Entry? Load(string path, int size)
+    {
+        Drop((path, size));
+        GlyphInfo* glyphs = Rasterize(path, size, out int count);
+        if (glyphs == null)
+            return null;
+        string partner = PartnerOf(path);
+        GlyphInfo* partnerGlyphs = null;
+        int partnerCount = 0;
+        if (partner.Length > 0 && fonts.Remove((partner, size), out Entry? other))
+        {
+            bool current = other.Version == glyphSetVersion;
+            Release(other, keepGlyphs: current);
+            if (current)
+            {
+                partnerGlyphs = other.Font.Glyphs;
+                partnerCount = other.Font.GlyphCount;
+            }
+            else
+            {
+                partnerGlyphs = Rasterize(partner, size, out partnerCount);
+            }
+        }
+        if (partnerGlyphs == null)
+            return Pack(size, [(path, (nint)glyphs, count)]);
+        Pack(size, [(path, (nint)glyphs, count), (partner, (nint)partnerGlyphs, partnerCount)]);
+        return fonts.GetValueOrDefault((path, size));
+    }
+
+    /// <summary>The glyphs of the current glyph set at a size (Raylib's data, freed with UnloadFontData), or null.</summary>
+    private unsafe GlyphInfo* Rasterize(string path, int size, out int count)
+    {
+        count = 0;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (data.Length == 0)
+            return null;
         glyphArray ??= codepoints.Order().ToArray();
-        RlFont font = Rl.LoadFontEx(path, size, glyphArray, glyphArray.Length);
-        if (Rl.IsFontValid(font))
-            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = glyphArray)
+            glyphs = Rl.LoadFontData(bytes, data.Length, size, cps, glyphArray.Length, FontType.Default);
+        if (glyphs != null)
+            count = glyphArray.Length;
+        return glyphs;
+    }
+
+    /// <summary>
+    /// One atlas texture for the faces given (their glyphs side by side), each face with rectangles of its own;
+    /// the entry of the first face, or null (glyphs freed) when no texture could be made.
+    /// </summary>
+    private unsafe Entry? Pack(int size, (string Path, nint Glyphs, int Count)[] faces)
+    {
+        int total = faces.Sum(f => f.Count);
+        var all = new GlyphInfo[total];
+        int at = 0;
+        foreach ((_, nint g, int n) in faces)
+        {
+            new ReadOnlySpan<GlyphInfo>((GlyphInfo*)g, n).CopyTo(all.AsSpan(at));
+            at += n;
+        }
+        Rectangle* recs = null;
+        RlImage image;
+        fixed (GlyphInfo* p = all)
+            image = Rl.GenImageFontAtlas(p, &recs, total, size, GlyphPadding, 0);
+        Texture2D texture = image.Data != null ? Rl.LoadTextureFromImage(image) : default;
+        if (image.Data != null)
+            Rl.UnloadImage(image);
+        if (texture.Id == 0 || recs == null)
+        {
+            if (recs != null)
+                Rl.MemFree(recs);
+            foreach ((_, nint g, int n) in faces)
+                Rl.UnloadFontData((GlyphInfo*)g, n);
+            return null;
+        }
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var atlas = new SharedAtlas(texture);
+        Entry? first = null;
+        at = 0;
+        foreach ((string path, nint g, int n) in faces)
+        {
+            var own = (Rectangle*)Rl.MemAlloc((uint)(n * sizeof(Rectangle)));
+            new ReadOnlySpan<Rectangle>(recs + at, n).CopyTo(new Span<Rectangle>(own, n));
+            at += n;
+            var font = new RlFont { BaseSize = size, GlyphCount = n, GlyphPadding = GlyphPadding, Texture = texture, Recs = own, Glyphs = (GlyphInfo*)g };
+            var entry = new Entry(font, glyphSetVersion, atlas, GlyphMap.Of(font));
+            atlas.Users++;
+            fonts[(path, size)] = entry;
+            first ??= entry;
+        }
+        Rl.MemFree(recs);
+        return first;
+    }
+
+    private void Drop((string Path, int Size) key)
+    {
+        if (fonts.Remove(key, out Entry? entry))
+            Release(entry, keepGlyphs: false);
+    }
+
+    /// <summary>Frees a face's rectangles (and glyphs, unless they move to a new atlas); its texture retires with its last user.</summary>
+    private unsafe void Release(Entry entry, bool keepGlyphs)
+    {
+        if (!keepGlyphs)
+            Rl.UnloadFontData(entry.Font.Glyphs, entry.Font.GlyphCount);
+        Rl.MemFree(entry.Font.Recs);
+        entry.Atlas.Users--;
+        if (entry.Atlas.Users == 0)
+            retired.Add(entry.Atlas.Texture);
     }
 
     private void NoteCodepoints(string text)
@@ -165,6 +306,26 @@ internal sealed class RaylibFonts : IDisposable
             return (asset.FilePath, false);
         string boldPath = BoldSibling(asset.FilePath);
         return boldPath.Length > 0 ? (boldPath, false) : (asset.FilePath, true);
+    }
+
+    /// <summary>The other face of a font's family that shares its atlas: the bold file of a regular one, the regular file of a bold one ("" when there is none).</summary>
+    private static string PartnerOf(string path)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        if (!name.EndsWith("-Bold", StringComparison.OrdinalIgnoreCase))
+        {
+            string bold = BoldSibling(path);
+            return bold == path ? "" : bold;
+        }
+        string dir = Path.GetDirectoryName(path) ?? "";
+        string stem = name[..^"-Bold".Length];
+        string ext = Path.GetExtension(path);
+        foreach (string candidate in new[] { Path.Combine(dir, stem + "-Regular" + ext), Path.Combine(dir, stem + ext) })
+        {
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return "";
     }
 
     /// <summary>"X-Regular.ttf" → "X-Bold.ttf", "X.ttf" → "X-Bold.ttf", when that file exists; else "".</summary>
@@ -210,7 +371,8 @@ internal sealed class RaylibFonts : IDisposable
     public void Dispose()
     {
         foreach (Entry e in fonts.Values)
-            Rl.UnloadFont(e.Font);
+            Release(e, keepGlyphs: false);
         fonts.Clear();
+        ReleaseRetired();
     }
 }

@@ -54,6 +54,7 @@ internal sealed class RaylibRenderer : IRenderer
         clipEmpty = false;
         drawCalls = 0;
         batchTexture = 0;
+        fonts.ReleaseRetired();
         textures.SetDrawScale(viewport.Current.Scale);
         Rlgl.DisableBackfaceCulling();
     }
