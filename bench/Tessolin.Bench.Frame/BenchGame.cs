@@ -8,16 +8,16 @@ using Tessolin.Platform.Raylib;
 namespace Tessolin.Bench.Frame;
 
 /// <summary>The real game on the window host with a scripted finger, started in a scene the benchmark chooses.</summary>
-internal sealed class ClassicGame
+internal sealed class BenchGame
 {
-    public ClassicGame(RaylibHost host, string scene, GameData? saved)
+    public BenchGame(RaylibHost host, string scene, GameData? saved, Mode mode = Mode.CLASSIC)
     {
         Host = host;
         GameStatics.ResetAll();
         Renderer = new PhaseRenderer(host.Renderer);
         Engine = new Engine(new RealClock(), Pointer, Renderer, host.TextMeasurer);
         GameSetup.Configure(Engine);
-        Utils.gameMode = Mode.CLASSIC;
+        Utils.gameMode = mode;
         Utils.SetPolicyComplete();
         Utils.SetShowHomeLogin();
         if (saved is not null)

@@ -4,6 +4,7 @@ using System.Numerics;
 using Tessolin.Bench.Window;
 using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
+using Tessolin.Game.Jigsaw;
 using Tessolin.Platform;
 using Tessolin.Platform.Raylib;
 
@@ -17,6 +18,10 @@ namespace Tessolin.Bench.Frame;
 /// while a piece is dragged up and down the board with line previews, all through the game's own frame pacer at
 /// 120 fps in a 540x960 window; prints each phase, the ratio to the floor and the draw calls. Exit code 1 when a
 /// target is missed.</item>
+/// <item>"jigsaw": the same floor beside the "JigsawInGame" scene at rest and while a piece is dragged back and
+/// forth over the puzzle board, in rounds that alternate with the floor's, through the same pacer in the same
+/// window; prints each phase, the ratio to the floor
+/// and the draw calls.</item>
 /// <item>"idle": the whole process's CPU use at mode selection, focused and unfocused, beside the bare loop at
 /// the same rates, without and with the device reads the game's wait makes (bench/idle.sh runs it).</item>
 /// </list>
@@ -31,26 +36,28 @@ public static class Program
     public static int Main(string[] args)
     {
         string mode = args.Length > 0 ? args[0] : "drag";
-        if (mode is not ("drag" or "idle"))
+        if (mode is not ("drag" or "jigsaw" or "idle"))
         {
-            Console.Error.WriteLine("usage: Tessolin.Bench.Frame [drag | idle [seconds]]");
+            Console.Error.WriteLine("usage: Tessolin.Bench.Frame [drag | jigsaw | idle [seconds]]");
             return 2;
         }
         return WindowBenchRun.InThrowawayFolder("Frame", () =>
         {
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions { Audio = false }, new RealClock());
             using var bare = new BareLoop();
-            return mode == "drag" ? Drag(host, bare) : Idle(host, bare, args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 5.0);
+            return mode switch
+            {
+                "drag" => Drag(host, bare),
+                "jigsaw" => Jigsaw(host, bare),
+                _ => Idle(host, bare, args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 5.0),
+            };
         });
     }
 
     private static int Drag(RaylibHost host, BareLoop bare)
     {
-        for (int i = 0; i < 120; i++)
-            bare.Frame(Rate, null);
-        var floor = new FrameSample();
-        for (int i = 0; i < 600; i++)
-            bare.Frame(Rate, floor);
+        Floor(bare, 120);
+        FrameSample floor = Floor(bare, 600);
 
         int[] diagonal = Enumerable.Range(0, 10).Select(i => i * 11).ToArray();
         var record = new GameData { isTutorialDone = true };
@@ -58,7 +65,7 @@ public static class Program
             record.gridStatus[i] = true;
         for (int i = 0; i < 3; i++)
             record.shapeData[i] = "Shape1";
-        var game = new ClassicGame(host, "GameV2", record);
+        var game = new BenchGame(host, "GameV2", record);
         if (!game.FramesUntil(() => EngineObject.FindObjectOfType<Grid>() is { } g && g.Squares.Count == 100, 600))
         {
             Console.Error.WriteLine("Frame bench: the board was not built");
@@ -80,7 +87,7 @@ public static class Program
             Console.Error.WriteLine("Frame bench: the press did not lift the piece");
             return 4;
         }
-        Vector2 top = ClassicGame.PointerFor(grid, piece, 0), bottom = ClassicGame.PointerFor(grid, piece, 99);
+        Vector2 top = BenchGame.PointerFor(grid, piece, 0), bottom = BenchGame.PointerFor(grid, piece, 99);
         // One warm-up pass down the diagonal and back to the tray, so code and pictures met only while dragging are
         // ready (its worst frame is printed), then the measured drag.
         var first = new FrameSample();
@@ -125,12 +132,7 @@ public static class Program
         game.Pointer.Held = false;
         game.Frames(30);
 
-        var floor2 = new FrameSample();
-        for (int i = 0; i < 600; i++)
-            bare.Frame(Rate, floor2);
-        floor.Wall.AddRange(floor2.Wall);
-        floor.Cpu.AddRange(floor2.Cpu);
-        floor.DrawCalls.AddRange(floor2.DrawCalls);
+        Add(floor, Floor(bare, 600));
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Frame bench: {host.WindowSize.Width}x{host.WindowSize.Height} window, every loop paced by the game's pacer at {Rate} fps; display reports {host.DisplayRefreshRate} Hz"));
@@ -157,6 +159,111 @@ public static class Program
         return met ? 0 : 1;
     }
 
+    private static FrameSample Floor(BareLoop bare, int frames)
+    {
+        var floor = new FrameSample();
+        for (int i = 0; i < frames; i++)
+            bare.Frame(Rate, floor);
+        return floor;
+    }
+
+    /// <summary>
+    /// The puzzle of the first Jigsaw level at rest, then one piece held and dragged from the board's top-left corner
+    /// to its bottom-right and back. Each is measured in rounds that alternate with rounds of the bare loop, so the
+    /// game and its floor share the machine's load of the moment (other builds come and go within seconds).
+    /// </summary>
+    private static int Jigsaw(RaylibHost host, BareLoop bare)
+    {
+        const int rounds = 10, floorFrames = 60, restFrames = 60, dragFrames = 120;
+        Floor(bare, 120);
+        var game = new BenchGame(host, "JigsawInGame", null, Mode.JIGSAW);
+        if (!game.FramesUntil(() => JigsawGameManager.instance is { } s && s.jigsawGrid?.Squares.Count == 225 && s.listShapeObject.Count > 0, 600))
+        {
+            Console.Error.WriteLine("Jigsaw bench: the puzzle was not built");
+            return 4;
+        }
+        JigsawGameManager puzzle = JigsawGameManager.instance!;
+        game.Frames(240);
+        FrameSample restFloor = new(), rest = new();
+        for (int r = 0; r < rounds; r++)
+        {
+            Add(restFloor, Floor(bare, floorFrames));
+            Record(host, rest, () => game.Frames(restFrames));
+        }
+
+        JigsawShape piece = puzzle.listShapeObject.First(p => !p.isPlacedInGrid);
+        Vector2 tray = piece.Transform.Position;
+        Vector2 top = PieceOver(puzzle, piece, 0, 0), bottom = PieceOver(puzzle, piece, 9, 9);
+        game.Pointer.Position = tray;
+        game.Frames(3);
+        game.Pointer.Held = true;
+        game.Frames(4);
+        // One warm-up pass, so code and pictures met only while dragging are ready (its worst frame is printed).
+        var first = new FrameSample();
+        Record(host, first, () =>
+        {
+            for (int i = 0; i <= 120; i++)
+            {
+                game.Pointer.Position = Vector2.Lerp(tray, top, i / 120f);
+                game.Frames(1);
+            }
+        });
+        if (Vector2.Distance(piece.Transform.Position, tray) < 300f)
+        {
+            Console.Error.WriteLine("Jigsaw bench: the piece did not follow the pointer");
+            return 4;
+        }
+        FrameSample dragFloor = new(), drag = new();
+        for (int r = 0; r < rounds; r++)
+        {
+            Add(dragFloor, Floor(bare, floorFrames));
+            Record(host, drag, () =>
+            {
+                // Down to the far corner and back up in each round.
+                for (int i = 0; i < dragFrames; i++)
+                {
+                    float phase = i / (float)dragFrames * 2f;
+                    float t = phase < 1f ? phase : 2f - phase;
+                    game.Pointer.Position = Vector2.Lerp(top, bottom, t);
+                    game.Frames(1);
+                }
+            });
+        }
+        game.Pointer.Held = false;
+        game.Frames(60);
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Jigsaw bench: {host.WindowSize.Width}x{host.WindowSize.Height} window, every loop paced by the game's pacer at {Rate} fps; display reports {host.DisplayRefreshRate} Hz"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  frame = start of frame to end of buffer swap; game share = game thread CPU up to the swap; {rounds} rounds of the bare loop alternate with each phase"));
+        Report("bare loop beside the rest rounds", restFloor);
+        Report("JigsawInGame at rest", rest);
+        Report("JigsawInGame first drag (warm-up pass, 1 s)", first);
+        Report("bare loop beside the drag rounds", dragFloor);
+        Report("JigsawInGame dragging a piece over the board", drag);
+        double ratio = FrameSample.Percentile(drag.Wall, 0.5) / FrameSample.Percentile(dragFloor.Wall, 0.5);
+        double ratioRest = FrameSample.Percentile(rest.Wall, 0.5) / FrameSample.Percentile(restFloor.Wall, 0.5);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  drag / floor (median frame): {ratio:F2}x; at rest / floor: {ratioRest:F2}x"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  draw calls while dragging: median {FrameSample.Percentile(drag.DrawCalls.Select(c => (double)c), 0.5):F0}, most {drag.DrawCalls.Max()}"));
+        return 0;
+    }
+
+    private static void Add(FrameSample to, FrameSample from)
+    {
+        to.Wall.AddRange(from.Wall);
+        to.Cpu.AddRange(from.Cpu);
+        to.DrawCalls.AddRange(from.DrawCalls);
+    }
+
+    /// <summary>Where the finger holds a lifted piece with its top-left cell over board cell (x, y).</summary>
+    private static Vector2 PieceOver(JigsawGameManager puzzle, JigsawShape piece, int x, int y)
+    {
+        Vector2 cell = puzzle.jigsawGrid!.GetJigsawGridSquareByPosition(x, y)!.Transform.Position;
+        return cell + new Vector2(piece.realSize.X / 2 - 27.5f, 27.5f - piece.realSize.Y / 2) - piece.offset;
+    }
+
     private static void Record(RaylibHost host, FrameSample sample, Action run)
     {
         host.FrameStarting = sample.Start;
@@ -178,7 +285,7 @@ public static class Program
 
     private static int Idle(RaylibHost host, BareLoop bare, double seconds)
     {
-        var game = new ClassicGame(host, "SelectGameMode", null);
+        var game = new BenchGame(host, "SelectGameMode", null);
         game.Frames(360);
         if (host.InBackground)
         {
