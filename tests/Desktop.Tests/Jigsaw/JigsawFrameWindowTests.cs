@@ -24,7 +24,7 @@ public sealed class JigsawFrameWindowTests
             Assert.True(GameWindow.Colours(normal) > 200, "the window shows (nearly) one colour");
 
             JigsawBackgroundHelper.instance!.OnSettingClick();
-            game.Frames(70);
+            Assert.True(game.FramesUntil(() => JigsawBackgroundHelper.instance.Settings!.GetComponent<Tessolin.Platform.Ui.CanvasGroup>()!.Alpha >= 0.99f, 600));
             Assert.True(JigsawBackgroundHelper.instance.Settings!.homeButton!.ActiveInHierarchy);
             game.Screenshot("jigsaw-frame-settings.png");
 

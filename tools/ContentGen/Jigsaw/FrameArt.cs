@@ -4,14 +4,16 @@ using Tessolin.ContentGen.Core;
 namespace Tessolin.ContentGen.Jigsaw;
 
 /// <summary>
-/// The Jigsaw scenes' frame: the garland along the top, the ribbon behind the level title, the sparkles around an
-/// ordinary level's board, the hills along the bottom, and the crowned gold frame of a topic's last level.
+/// The Jigsaw scenes' frame: the garland along the top, the ribbon behind the level title, the sparkles at the corners
+/// of an ordinary level's board, the hills along the bottom, and the pieces of the crowned gold frame of a topic's
+/// last level.
 /// </summary>
 public static class FrameArt
 {
-    /// <summary>Side of the last-level frame picture; its opening (<see cref="Opening"/>) holds the 825-wide board with a margin.</summary>
-    public const int EndFrameSide = 1160;
-    private const float Opening = 868f;
+    /// <summary>The last level's rim picture: its size, the transparent margin round it and the rim's width (nine-slice borders cover both).</summary>
+    private const int RimPicture = 400;
+    private const float RimMargin = 16f;
+    private const float RimWidth = 44f;
 
     private static readonly SKColor[] Pennants =
     [
@@ -20,11 +22,25 @@ public static class FrameArt
 
     public static void Register(Registry r)
     {
-        r.Add("Jigsaw/Frame/DecorTop", 1080, 120, Garland);
+        // The two bands are drawn in 1080-wide canvas units and stored smaller, so they pack into the atlas (a big
+        // picture of its own costs a software renderer far more to draw).
+        r.Add("Jigsaw/Frame/DecorTop", 1024, 114, (c, rng) => Scaled(c, 1024f / 1080f, () => Garland(c, rng)));
         r.Add("Jigsaw/Frame/TitleRibbon", 700, 140, (c, _) => TitleRibbon(c));
-        r.Add("Jigsaw/Frame/DecorMid", 1080, 1040, Sparkles);
-        r.Add("Jigsaw/Frame/DecorBottom", 1080, 420, Hills);
-        r.Add("Jigsaw/Frame/EndTopicFrame", EndFrameSide, EndFrameSide, (c, _) => EndTopicFrame(c));
+        r.Add("Jigsaw/Frame/Sparkles", 220, 220, Sparkles);
+        r.Add("Jigsaw/Frame/DecorBottom", 768, 299, (c, rng) => Scaled(c, 768f / 1080f, () => Hills(c, rng)));
+        r.Add("Jigsaw/Frame/EndTopicRim", RimPicture, RimPicture, (c, _) => EndTopicRim(c), NineSlice.All(130));
+        r.Add("Jigsaw/Frame/EndTopicGem", 48, 48, (c, _) => Gem(c, 24, 24, 17, Style.VioletLight));
+        r.Add("Jigsaw/Frame/EndTopicCrown", 320, 240, (c, _) => Crown(c, 160, 200));
+        r.Add("Jigsaw/Frame/LaurelLeft", 140, 280, (c, _) => Laurel(c, 70, 250, -1));
+        r.Add("Jigsaw/Frame/LaurelRight", 140, 280, (c, _) => Laurel(c, 70, 250, 1));
+    }
+
+    private static void Scaled(SKCanvas c, float scale, Action draw)
+    {
+        c.Save();
+        c.Scale(scale);
+        draw();
+        c.Restore();
     }
 
     /// <summary>A string of pennants sagging across the top edge, with small lights between them.</summary>
@@ -92,27 +108,20 @@ public static class FrameArt
         c.DrawRoundRect(new SKRect(72, 22, 628, 64), 22, 22, shine);
     }
 
-    /// <summary>A soft halo behind an ordinary board, with sparkles and small pieces drifting near its corners.</summary>
+    /// <summary>A cluster of sparkles and a small drifting piece, set at each corner of an ordinary board's frame.</summary>
     private static void Sparkles(SKCanvas c, Rng rng)
     {
-        Gfx.Glow(c, 540, 520, 560, ColorMath.Alpha(Style.VioletLight, 0.3f));
-        (float X, float Y)[] corners = [(70, 80), (1010, 80), (70, 960), (1010, 960)];
-        foreach ((float cx, float cy) in corners)
+        for (int k = 0; k < 5; k++)
         {
-            for (int k = 0; k < 4; k++)
-            {
-                float x = cx + rng.Range(-40, 40);
-                float y = cy + rng.Range(-50, 50);
-                float size = rng.Range(9, 20);
-                Gfx.Glow(c, x, y, size * 2.2f, ColorMath.Alpha(SKColors.White, 0.35f));
-                Gfx.Sparkle(c, x, y, size, ColorMath.Alpha(k % 2 == 0 ? Style.GoldLight : SKColors.White, 0.9f));
-            }
+            float x = 40 + rng.Range(0, 140);
+            float y = 40 + rng.Range(0, 140);
+            float size = rng.Range(9, 20);
+            Gfx.Glow(c, x, y, size * 2.2f, ColorMath.Alpha(SKColors.White, 0.35f));
+            Gfx.Sparkle(c, x, y, size, ColorMath.Alpha(k % 2 == 0 ? Style.GoldLight : SKColors.White, 0.9f));
         }
 
-        Piece(c, 40, 300, 34, -18, Style.Lavender);
-        Piece(c, 1040, 360, 30, 24, SKColor.Parse("#F9A8D4"));
-        Piece(c, 44, 760, 28, 32, SKColor.Parse("#F9A8D4"));
-        Piece(c, 1036, 720, 36, -12, Style.Lavender);
+        Piece(c, 60, 160, 34, -18, Style.Lavender);
+        Piece(c, 165, 58, 24, 24, SKColor.Parse("#F9A8D4"));
     }
 
     /// <summary>Layered rolling hills in translucent violets, dotted with little flowers.</summary>
@@ -152,18 +161,15 @@ public static class FrameArt
     }
 
     /// <summary>
-    /// The last level's frame: a thick gold rim studded with gems, laurel sprigs at the lower corners, rays behind and
-    /// a crown with a star over the top edge. The opening has the deep indigo inside of the ordinary frame.
+    /// The last level's frame rim: a thick gold rim with a gem at each corner around the deep indigo inside of the
+    /// ordinary frame; stretched by its corners to the board's size (the crown, laurels and edge gems are their own
+    /// small pictures laid on it).
     /// </summary>
-    private static void EndTopicFrame(SKCanvas c)
+    private static void EndTopicRim(SKCanvas c)
     {
-        const float mid = EndFrameSide / 2f;
-        float half = Opening / 2f;
-        Rays(c, mid);
-
-        var outer = new SKRect(mid - half - 44, mid - half - 44, mid + half + 44, mid + half + 44);
-        var inner = new SKRect(mid - half, mid - half, mid + half, mid + half);
-        Gfx.Shadow(c, outer, 64, 14, 10, Style.Shadow);
+        var outer = new SKRect(RimMargin, RimMargin, RimPicture - RimMargin, RimPicture - RimMargin);
+        var inner = new SKRect(outer.Left + RimWidth, outer.Top + RimWidth, outer.Right - RimWidth, outer.Bottom - RimWidth);
+        Gfx.Shadow(c, outer, 64, 8, 6, Style.Shadow);
         using (var outerPath = Gfx.RoundRectPath(outer, 64))
         using (var innerPath = Gfx.RoundRectPath(inner, 40))
         using (var rim = Gfx.Difference(outerPath, innerPath))
@@ -181,40 +187,12 @@ public static class FrameArt
             c.DrawRoundRect(new SKRect(outer.Left + 16, outer.Top + 16, outer.Right - 16, outer.Bottom - 16), 52, 52, groove);
         }
 
-        float rimMiddle = half + 22;
-        foreach ((float x, float y, SKColor gem) in new (float, float, SKColor)[]
-                 {
-                     (-rimMiddle, -rimMiddle, SKColor.Parse("#F472B6")), (rimMiddle, -rimMiddle, SKColor.Parse("#F472B6")),
-                     (-rimMiddle, rimMiddle, SKColor.Parse("#F472B6")), (rimMiddle, rimMiddle, SKColor.Parse("#F472B6")),
-                     (-rimMiddle, 0, Style.VioletLight), (rimMiddle, 0, Style.VioletLight), (0, rimMiddle, Style.VioletLight),
-                 })
-        {
-            Gem(c, mid + x, mid + y, 17, gem);
-        }
-
-        Laurel(c, mid - half - 10, mid + half + 10, -1);
-        Laurel(c, mid + half + 10, mid + half + 10, 1);
-        Crown(c, mid, mid - half - 20);
-    }
-
-    private static void Rays(SKCanvas c, float mid)
-    {
-        c.Save();
-        using var clip = Gfx.CirclePath(mid, mid, mid);
-        c.ClipPath(clip, SKClipOperation.Intersect, true);
-        using var shader = Gfx.Radial(new SKPoint(mid, mid), mid, [ColorMath.Alpha(Style.GoldLight, 0.5f), ColorMath.Alpha(Style.GoldLight, 0f)], [0.55f, 1f]);
-        using var p = Gfx.Fill(shader);
-        for (int i = 0; i < 24; i++)
-        {
-            float a = i * MathF.PI * 2 / 24;
-            float w = MathF.PI / 48;
-            using var ray = Gfx.Polygon(mid, mid,
-                mid + (MathF.Cos(a - w) * mid * 1.5f), mid + (MathF.Sin(a - w) * mid * 1.5f),
-                mid + (MathF.Cos(a + w) * mid * 1.5f), mid + (MathF.Sin(a + w) * mid * 1.5f));
-            c.DrawPath(ray, p);
-        }
-
-        c.Restore();
+        float near = outer.Left + (RimWidth / 2f), far = outer.Right - (RimWidth / 2f);
+        SKColor pink = SKColor.Parse("#F472B6");
+        Gem(c, near, near, 17, pink);
+        Gem(c, far, near, 17, pink);
+        Gem(c, near, far, 17, pink);
+        Gem(c, far, far, 17, pink);
     }
 
     private static void Gem(SKCanvas c, float x, float y, float r, SKColor colour)

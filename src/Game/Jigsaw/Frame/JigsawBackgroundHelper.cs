@@ -32,8 +32,8 @@ public sealed class JigsawBackgroundHelper : Behaviour
     public const int BACK_SORTING = -10;
 
     public const string JIGSAW_BACKGROUND = "Backgrounds/Jigsaw";
-    /// <summary>Side of the last level's frame picture, whose rim and crown leave room for its rays.</summary>
-    public const float END_TOPIC_FRAME_SIDE = 1160f;
+    /// <summary>Side of the last level's frame: the board, a 20-unit margin, the 44-unit rim and its 16-unit shadow margin each side.</summary>
+    public const float END_TOPIC_FRAME_SIDE = 985f;
 
     /// <summary>Centre of the bar's first row on a normal screen, and how far a tall screen lowers the row.</summary>
     public const float BAR_Y = 850f;
@@ -91,12 +91,21 @@ public sealed class JigsawBackgroundHelper : Behaviour
         bg.PreserveAspect = false;
         bgImage = bg.GameObject;
 
-        decorMid = UiFactory.Image(root, "DecorMid", "Jigsaw/Frame/DecorMid", new Vector2(1080f, 1040f), JigsawInGameLayout.BoardCentre).GameObject;
+        // Sparkles at the four corners of the ordinary frame (small pictures: a full-size layer costs a software
+        // renderer a whole screen of blending).
+        RectTransform mid = UiFactory.Node(root, "DecorMid", new Vector2(1080f, 1040f), JigsawInGameLayout.BoardCentre);
+        float corner = (JigsawInGameLayout.FrameSide / 2f) + 10f;
+        for (int k = 0; k < 4; k++)
+        {
+            Vector2 at = new(k % 2 == 0 ? -corner : corner, k < 2 ? corner : -corner);
+            Image sparkles = UiFactory.Image(mid, "Sparkles" + (k + 1), "Jigsaw/Frame/Sparkles", new Vector2(180f, 180f), at);
+            sparkles.Transform.LocalRotation = k * 90f;
+        }
+        decorMid = mid.GameObject;
         Image normal = UiFactory.Image(root, "BoardFrame", "Jigsaw/Ui/BoardFrame", new Vector2(JigsawInGameLayout.FrameSide, JigsawInGameLayout.FrameSide), JigsawInGameLayout.BoardCentre);
         normal.Type = ImageType.Sliced;
         peiceNormalFrame = normal.GameObject;
-        frameEndTopic = UiFactory.Image(root, "BoardFrameEndTopic", "Jigsaw/Frame/EndTopicFrame",
-            new Vector2(END_TOPIC_FRAME_SIDE, END_TOPIC_FRAME_SIDE), JigsawInGameLayout.BoardCentre).GameObject;
+        frameEndTopic = BuildEndTopicFrame(root);
 
         RectTransform bottom = UiFactory.Node(root, "DecorBottom", new Vector2(1080f, 420f));
         bottom.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 420f));
@@ -116,6 +125,28 @@ public sealed class JigsawBackgroundHelper : Behaviour
         title.ResizeTextMaxSize = 50;
         decorTitle = ribbon.GameObject;
         TitlePOS2 = UiFactory.Node(root, "TitlePOS2", Vector2.Zero, new Vector2(0f, BAR_Y - TALL_DROP));
+    }
+
+    /// <summary>
+    /// The last level's crowned frame: a glow behind the crown, the gold rim with its corner gems, a gem at the middle
+    /// of the other three sides, laurel sprigs at the lower corners and the crown on the top edge. Small pictures laid
+    /// out here, so the frame costs no more to draw than the ordinary one.
+    /// </summary>
+    private static GameObject BuildEndTopicFrame(RectTransform root)
+    {
+        RectTransform node = UiFactory.Node(root, "BoardFrameEndTopic", new Vector2(END_TOPIC_FRAME_SIDE, END_TOPIC_FRAME_SIDE), JigsawInGameLayout.BoardCentre);
+        float half = END_TOPIC_FRAME_SIDE / 2f;
+        Vector2 crownAt = new(0f, half + 40f);
+        UiFactory.Image(node, "CrownGlow", "Ui/Glow", new Vector2(380f, 380f), crownAt + new Vector2(0f, 4f), new Color(1f, 0.88f, 0.48f, 0.55f));
+        Image rim = UiFactory.Image(node, "Rim", "Jigsaw/Frame/EndTopicRim", new Vector2(END_TOPIC_FRAME_SIDE, END_TOPIC_FRAME_SIDE));
+        rim.Type = ImageType.Sliced;
+        float edge = half - 38f;
+        foreach (Vector2 at in new[] { new Vector2(-edge, 0f), new Vector2(edge, 0f), new Vector2(0f, -edge) })
+            UiFactory.Image(node, "Gem", "Jigsaw/Frame/EndTopicGem", new Vector2(48f, 48f), at);
+        UiFactory.Image(node, "LaurelLeft", "Jigsaw/Frame/LaurelLeft", new Vector2(140f, 280f), new Vector2(-half + 50f, -half + 158f));
+        UiFactory.Image(node, "LaurelRight", "Jigsaw/Frame/LaurelRight", new Vector2(140f, 280f), new Vector2(half - 50f, -half + 158f));
+        UiFactory.Image(node, "Crown", "Jigsaw/Frame/EndTopicCrown", new Vector2(320f, 240f), crownAt);
+        return node.GameObject;
     }
 
     private void BuildBar(RectTransform root, bool keyCounter, bool settingsButton, Vector2? bookAt, float bookSize)
