@@ -31,7 +31,14 @@ internal static class ImageMesh
     public static void Simple(List<UiVertex> list, Rect r, Color color) =>
         AddQuad(list, r.Min, r.Max, Vector2.Zero, Vector2.One, color);
 
-    /// <summary>Nine-slice: borders keep their size (shrunk evenly when the rectangle is smaller than both borders).</summary>
+    /// <summary>
+    /// Nine-slice: borders keep their size and the middle stretches. Where the pieces meet they sample the same
+    /// texels, so no line shows between them: a middle drawn smaller than its pixels shows a run of them as long as
+    /// it is drawn (from its centre) instead of squeezing them all in, which keeps all nine pieces at one pixel per
+    /// unit (the same mipmap level; a squeezed middle would be sampled blurrier than the corners beside it); a
+    /// rectangle smaller than both borders shrinks them evenly and they meet where they split the middle's pixels,
+    /// instead of skipping those pixels and meeting on two different rows.
+    /// </summary>
     public static void Sliced(List<UiVertex> list, Rect r, Sprite sprite, bool fillCenter, Color color)
     {
         SpriteBorder b = sprite.Border;
@@ -41,32 +48,61 @@ internal static class ImageMesh
             Simple(list, r, color);
             return;
         }
-        float left = b.Left, right = b.Right, bottom = b.Bottom, top = b.Top;
-        if (left + right > r.Width && left + right > 0f)
-        {
-            float k = r.Width / (left + right);
-            left *= k;
-            right *= k;
-        }
-        if (bottom + top > r.Height && bottom + top > 0f)
-        {
-            float k = r.Height / (bottom + top);
-            bottom *= k;
-            top *= k;
-        }
-        Span<float> xs = stackalloc float[] { r.XMin, r.XMin + left, r.XMax - right, r.XMax };
-        Span<float> ys = stackalloc float[] { r.YMin, r.YMin + bottom, r.YMax - top, r.YMax };
-        Span<float> us = stackalloc float[] { 0f, b.Left / w, 1f - b.Right / w, 1f };
-        Span<float> vs = stackalloc float[] { 0f, b.Bottom / h, 1f - b.Top / h, 1f };
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[6];
+        Span<float> vs = stackalloc float[6];
+        SliceAxis(r.XMin, r.XMax, b.Left, b.Right, w, xs, us);
+        SliceAxis(r.YMin, r.YMax, b.Bottom, b.Top, h, ys, vs);
         for (int iy = 0; iy < 3; iy++)
         {
             for (int ix = 0; ix < 3; ix++)
             {
                 if (!fillCenter && ix == 1 && iy == 1)
                     continue;
-                AddQuad(list, new Vector2(xs[ix], ys[iy]), new Vector2(xs[ix + 1], ys[iy + 1]), new Vector2(us[ix], vs[iy]), new Vector2(us[ix + 1], vs[iy + 1]), color);
+                AddQuad(list, new Vector2(xs[ix], ys[iy]), new Vector2(xs[ix + 1], ys[iy + 1]), new Vector2(us[2 * ix], vs[2 * iy]), new Vector2(us[2 * ix + 1], vs[2 * iy + 1]), color);
             }
         }
+    }
+
+    /// <summary>
+    /// One axis of a nine-slice: the four edges of its three pieces (<paramref name="positions"/>) and the texture
+    /// coordinates (0..1) each piece runs over, first and last (<paramref name="uvs"/>: six values).
+    /// </summary>
+    internal static void SliceAxis(float from, float to, float borderLow, float borderHigh, float pixels, Span<float> positions, Span<float> uvs)
+    {
+        borderLow = Math.Clamp(borderLow, 0f, pixels);
+        borderHigh = Math.Clamp(borderHigh, 0f, pixels - borderLow);
+        float size = to - from;
+        float middlePixels = pixels - borderLow - borderHigh;
+        float borders = borderLow + borderHigh;
+        positions[0] = from;
+        positions[3] = to;
+        uvs[0] = 0f;
+        uvs[5] = 1f;
+        if (borders > size && borders > 0f)
+        {
+            // The borders shrink evenly and meet on the texel where they split the middle between them.
+            float split = (borderLow + middlePixels * (borderLow / borders)) / pixels;
+            positions[1] = positions[2] = from + size * (borderLow / borders);
+            uvs[1] = uvs[2] = uvs[3] = uvs[4] = split;
+            return;
+        }
+        positions[1] = from + borderLow;
+        positions[2] = to - borderHigh;
+        uvs[1] = borderLow / pixels;
+        uvs[4] = 1f - borderHigh / pixels;
+        float drawn = size - borders;
+        float start = borderLow;
+        float length = middlePixels;
+        if (drawn < middlePixels)
+        {
+            // A squeezed middle shows a run of its pixels from its centre, one per unit like the borders.
+            start += (middlePixels - drawn) / 2f;
+            length = drawn;
+        }
+        uvs[2] = start / pixels;
+        uvs[3] = (start + length) / pixels;
     }
 
     /// <summary>The sprite repeated at its native size from the bottom-left corner; the last tiles are cut.</summary>

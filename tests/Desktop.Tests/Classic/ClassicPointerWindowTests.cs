@@ -70,34 +70,44 @@ public sealed class ClassicPointerWindowTests
         }
     }
 
+    /// <summary>
+    /// Plays <paramref name="rounds"/> games to their revive offer (its count-down at 4) and presses Revive and "No,
+    /// thanks" in turn with <paramref name="press"/>; returns the rounds whose press was not taken within
+    /// <paramref name="frames"/> frames.
+    /// </summary>
+    private static List<string> PressReviveButtons(int rounds, Action<ClassicWindowGame, GameObject> press, int frames)
+    {
+        using var session = new WindowSession(ClassicWindowGame.Width, ClassicWindowGame.Height);
+        var missed = new List<string>();
+        for (int round = 0; round < rounds; round++)
+        {
+            // The revive needs the network and a video.
+            using var game = new ClassicWindowGame(session, Record(Enumerable.Range(0, 100).Except(DiagonalsFree), 1240, 2860, "Shape1", "Shape7", "Shape9"), () =>
+            {
+                PlatformServices.Ads = new LocalAds { VideoSeconds = 30f };
+                PlatformServices.Connectivity = new Online();
+            });
+            // Half a minute of play has passed, so the revive is offered.
+            GameManager.startTimeInGameScene -= 60_000;
+            Assert.True(game.Grid.TryPlace(game.Slot(0), 0));
+            ReviveManager revive = ReviveManager.instance!;
+            Assert.True(game.FramesUntil(() => revive.IsOfferOpen && revive.reviveCard!.LocalScale.X >= 0.999f && revive.textCountDownV2!.Value == "4", 2400), "round " + round + ": no revive offer");
+
+            bool watch = round % 2 == 0;
+            GameObject button = GameObject.Find(watch ? "GameOverCanvas/RevivePopup/Card/WatchButton" : "GameOverCanvas/RevivePopup/Card/NoThanksButton")!;
+            press(game, button);
+            if (!game.FramesUntil(() => watch ? revive.Request is not null : !revive.IsOfferOpen, frames))
+                missed.Add("round " + round + " (" + button.Name + ", count-down " + revive.textCountDownV2!.Value + ")");
+        }
+        return missed;
+    }
+
     [WindowFact]
     public void Revive_and_no_thanks_each_take_the_first_click_in_every_one_of_twelve_game_overs()
     {
         WindowThread.Run(() =>
         {
-            using var session = new WindowSession(ClassicWindowGame.Width, ClassicWindowGame.Height);
-            var missed = new List<string>();
-            for (int round = 0; round < 12; round++)
-            {
-                // The revive needs the network and a video.
-                using var game = new ClassicWindowGame(session, Record(Enumerable.Range(0, 100).Except(DiagonalsFree), 1240, 2860, "Shape1", "Shape7", "Shape9"), () =>
-                {
-                    PlatformServices.Ads = new LocalAds { VideoSeconds = 30f };
-                    PlatformServices.Connectivity = new Online();
-                });
-                // Half a minute of play has passed, so the revive is offered.
-                GameManager.startTimeInGameScene -= 60_000;
-                Assert.True(game.Grid.TryPlace(game.Slot(0), 0));
-                ReviveManager revive = ReviveManager.instance!;
-                Assert.True(game.FramesUntil(() => revive.IsOfferOpen && revive.reviveCard!.LocalScale.X >= 0.999f && revive.textCountDownV2!.Value == "4", 2400), "round " + round + ": no revive offer");
-
-                bool watch = round % 2 == 0;
-                GameObject button = GameObject.Find(watch ? "GameOverCanvas/RevivePopup/Card/WatchButton" : "GameOverCanvas/RevivePopup/Card/NoThanksButton")!;
-                Click(game, Centre(button));
-                bool taken = game.FramesUntil(() => watch ? revive.Request is not null : !revive.IsOfferOpen, 10);
-                if (!taken)
-                    missed.Add("round " + round + " (" + button.Name + ", count-down " + revive.textCountDownV2!.Value + ")");
-            }
+            List<string> missed = PressReviveButtons(12, (game, button) => Click(game, Centre(button)), 10);
             Assert.True(missed.Count == 0, "clicks lost: " + string.Join(", ", missed));
         });
     }
@@ -107,27 +117,11 @@ public sealed class ClassicPointerWindowTests
     {
         WindowThread.Run(() =>
         {
-            using var session = new WindowSession(ClassicWindowGame.Width, ClassicWindowGame.Height);
-            var missed = new List<string>();
-            for (int round = 0; round < 4; round++)
+            List<string> missed = PressReviveButtons(4, (game, button) =>
             {
-                using var game = new ClassicWindowGame(session, Record(Enumerable.Range(0, 100).Except(DiagonalsFree), 1240, 2860, "Shape1", "Shape7", "Shape9"), () =>
-                {
-                    PlatformServices.Ads = new LocalAds { VideoSeconds = 30f };
-                    PlatformServices.Connectivity = new Online();
-                });
-                GameManager.startTimeInGameScene -= 60_000;
-                Assert.True(game.Grid.TryPlace(game.Slot(0), 0));
-                ReviveManager revive = ReviveManager.instance!;
-                Assert.True(game.FramesUntil(() => revive.IsOfferOpen && revive.reviveCard!.LocalScale.X >= 0.999f && revive.textCountDownV2!.Value == "4", 2400), "round " + round + ": no revive offer");
-
-                bool watch = round % 2 == 0;
-                GameObject button = GameObject.Find(watch ? "GameOverCanvas/RevivePopup/Card/WatchButton" : "GameOverCanvas/RevivePopup/Card/NoThanksButton")!;
                 game.MoveMouse(Centre(button), 3);
                 TapWithinOneFrame(game);
-                if (!game.FramesUntil(() => watch ? revive.Request is not null : !revive.IsOfferOpen, 5))
-                    missed.Add("round " + round + " (" + button.Name + ")");
-            }
+            }, 5);
             Assert.True(missed.Count == 0, "taps lost: " + string.Join(", ", missed));
         });
     }

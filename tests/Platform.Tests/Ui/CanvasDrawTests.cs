@@ -135,6 +135,28 @@ public sealed class CanvasDrawTests
         Assert.Equal(8 * 6, rig.Meshes().Single().Vertices!.Length);
     }
 
+    /// <summary>
+    /// One axis of a nine-slice (a 100-pixel sprite with borders of 20 and 30), each piece's edges and the texels it
+    /// runs over: a stretched middle samples all its pixels; a squeezed one a run from its centre as long as it is
+    /// drawn (one pixel per unit, like the borders); smaller than both borders, the pieces shrink evenly and meet on
+    /// the texel where they split the middle.
+    /// </summary>
+    [Theory]
+    [InlineData(400f, new[] { 0f, 20f, 370f, 400f }, new[] { 0f, 0.2f, 0.2f, 0.7f, 0.7f, 1f })]
+    [InlineData(100f, new[] { 0f, 20f, 70f, 100f }, new[] { 0f, 0.2f, 0.2f, 0.7f, 0.7f, 1f })]
+    [InlineData(70f, new[] { 0f, 20f, 40f, 70f }, new[] { 0f, 0.2f, 0.35f, 0.55f, 0.7f, 1f })]
+    [InlineData(50f, new[] { 0f, 20f, 20f, 50f }, new[] { 0f, 0.2f, 0.45f, 0.45f, 0.7f, 1f })]
+    [InlineData(25f, new[] { 0f, 10f, 10f, 25f }, new[] { 0f, 0.4f, 0.4f, 0.4f, 0.4f, 1f })]
+    [InlineData(0f, new[] { 0f, 0f, 0f, 0f }, new[] { 0f, 0.4f, 0.4f, 0.4f, 0.4f, 1f })]
+    public void A_sliced_axis_samples_its_pieces_at_one_pixel_per_unit_or_meets_on_one_texel(float size, float[] positions, float[] uvs)
+    {
+        Span<float> p = stackalloc float[4];
+        Span<float> uv = stackalloc float[6];
+        ImageMesh.SliceAxis(0f, size, 20f, 30f, 100f, p, uv);
+        Assert.Equal(positions, p.ToArray().Select(v => MathF.Round(v, 4)));
+        Assert.Equal(uvs, uv.ToArray().Select(v => MathF.Round(v, 4)));
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, 0, 0.25f, 0.25f)]
     [InlineData(FillMethod.Vertical, 1, 0.6f, 0.6f)]

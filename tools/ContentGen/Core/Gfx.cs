@@ -176,9 +176,12 @@ public static class Gfx
 
     /// <summary>
     /// The glossy candy look shared by blocks and buttons: a darker bottom edge, a face whose rim is
-    /// lighter top-left and darker bottom-right, an inner face and a soft highlight on its upper half.
+    /// lighter top-left and darker bottom-right, an inner face and a soft highlight on its upper half. A sprite drawn
+    /// nine-sliced gives the rows of its stretching middle as <paramref name="sliceBand"/> (top and bottom, in the
+    /// sprite's pixels): its rim then shades from top to bottom only and both shades hold one colour across the band,
+    /// so a middle stretched, or cut short on a small button, meets the borders without a step.
     /// </summary>
-    public static void Candy(SKCanvas canvas, SKRect rect, float radius, CandyColors colors, float edge, float bevel, float gloss = 0.55f)
+    public static void Candy(SKCanvas canvas, SKRect rect, float radius, CandyColors colors, float edge, float bevel, float gloss = 0.55f, (float Top, float Bottom)? sliceBand = null)
     {
         // Bottom edge: the whole shape in the dark colour, the face sits on top of it.
         using (var shader = Vertical(rect.Top, rect.Bottom, colors.Dark, ColorMath.Darken(colors.Dark, 0.2f)))
@@ -188,11 +191,11 @@ public static class Gfx
         }
 
         var face = new SKRect(rect.Left, rect.Top, rect.Right, rect.Bottom - edge);
-        using (var shader = Linear(
-            new SKPoint(face.Left, face.Top),
-            new SKPoint(face.Right, face.Bottom),
-            [colors.Light, ColorMath.Mix(colors.Light, colors.Base, 0.55f), ColorMath.Mix(colors.Base, colors.Dark, 0.35f)],
-            [0f, 0.45f, 1f]))
+        SKColor faceMid = ColorMath.Mix(colors.Light, colors.Base, 0.55f);
+        SKColor faceLow = ColorMath.Mix(colors.Base, colors.Dark, 0.35f);
+        using (var shader = sliceBand is { } fb
+            ? Linear(new SKPoint(0, face.Top), new SKPoint(0, face.Bottom), [colors.Light, faceMid, faceMid, faceLow], BandStops(face.Top, face.Bottom, fb))
+            : Linear(new SKPoint(face.Left, face.Top), new SKPoint(face.Right, face.Bottom), [colors.Light, faceMid, faceLow], [0f, 0.45f, 1f]))
         using (var paint = Fill(shader))
         {
             canvas.DrawRoundRect(face, radius, radius, paint);
@@ -200,7 +203,11 @@ public static class Gfx
 
         var inner = new SKRect(face.Left + bevel, face.Top + bevel, face.Right - (bevel * 0.7f), face.Bottom - (bevel * 0.7f));
         float innerRadius = Math.Max(radius - (bevel * 0.8f), 2f);
-        using (var shader = Vertical(inner.Top, inner.Bottom, ColorMath.Mix(colors.Base, colors.Light, 0.3f), colors.Base, ColorMath.Mix(colors.Base, colors.Dark, 0.15f)))
+        SKColor innerTop = ColorMath.Mix(colors.Base, colors.Light, 0.3f);
+        SKColor innerLow = ColorMath.Mix(colors.Base, colors.Dark, 0.15f);
+        using (var shader = sliceBand is { } ib
+            ? Linear(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom), [innerTop, colors.Base, colors.Base, innerLow], BandStops(inner.Top, inner.Bottom, ib))
+            : Vertical(inner.Top, inner.Bottom, innerTop, colors.Base, innerLow))
         using (var paint = Fill(shader))
         {
             canvas.DrawRoundRect(inner, innerRadius, innerRadius, paint);
@@ -223,6 +230,15 @@ public static class Gfx
                 canvas.DrawRoundRect(shine, r, r, paint);
             }
         }
+    }
+
+    /// <summary>Gradient stops from <paramref name="top"/> to <paramref name="bottom"/> with the band's rows as the two middle stops.</summary>
+    private static float[] BandStops(float top, float bottom, (float Top, float Bottom) band)
+    {
+        float span = Math.Max(bottom - top, 1f);
+        float a = Math.Clamp((band.Top - top) / span, 0.01f, 0.98f);
+        float b = Math.Clamp((band.Bottom - top) / span, a + 0.01f, 0.99f);
+        return [0f, a, b, 1f];
     }
 
     /// <summary>A white glyph with a soft dark drop, the look of icons that sit on coloured buttons (tintable).</summary>

@@ -9,9 +9,12 @@ public static class UiButtons
     private const int W = 420;
     private const int H = 150;
 
+    /// <summary>The nine-slice border of the wide buttons on every side.</summary>
+    private const int Border = 64;
+
     public static void Register(Registry r)
     {
-        var slice = NineSlice.All(64);
+        var slice = NineSlice.All(Border);
         foreach (var (name, colors) in new[] { ("Primary", Style.Green), ("Secondary", Style.Blue) })
         {
             r.Add($"Ui/Button{name}", W, H, c => Wide(c, colors, pressed: false), slice);
@@ -34,7 +37,7 @@ public static class UiButtons
         var rect = new SKRect(14, 8 + sink, W - 14, H - 14);
         float radius = 46;
         Gfx.Shadow(c, rect, radius, pressed ? 4 : 7, pressed ? 3 : 7, ColorMath.Alpha(Style.Ink, 0.4f));
-        Gfx.Candy(c, rect, radius, colors, edge: pressed ? 6 : 14, bevel: 6, gloss: gloss);
+        Gfx.Candy(c, rect, radius, colors, edge: pressed ? 6 : 14, bevel: 6, gloss: gloss, sliceBand: (Border, H - Border));
         using var outline = Gfx.Stroke(ColorMath.Alpha(ColorMath.Darken(colors.Dark, 0.35f), 0.55f), 2);
         c.DrawRoundRect(rect, radius, radius, outline);
     }

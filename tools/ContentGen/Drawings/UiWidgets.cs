@@ -46,6 +46,6 @@ public static class UiWidgets
     private static void ProgressFill(SKCanvas c)
     {
         var rect = new SKRect(0, 0, 584, 48);
-        Gfx.Candy(c, rect, 24, new CandyColors(Style.Gold, Style.GoldLight, Style.GoldDark), edge: 5, bevel: 4, gloss: 0.6f);
+        Gfx.Candy(c, rect, 24, new CandyColors(Style.Gold, Style.GoldLight, Style.GoldDark), edge: 5, bevel: 4, gloss: 0.6f, sliceBand: (23, 25));
     }
 }
