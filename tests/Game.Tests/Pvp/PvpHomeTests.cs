@@ -119,6 +119,18 @@ public sealed class PvpHomeTests : IDisposable
     }
 
     [Fact]
+    public void ALeaderWhoseCloudEntryIsStillTheBlankSignInProfileSeesTheLocalRecord_Mend()
+    {
+        // Signing in a new account writes a profile of zeros; the home asks for the ranking before its own upload,
+        // so the player's only entry still holds 0 trophies and time 0 (1970).
+        cloud.Ranking = PvpRankingOrderTests.Entries("me:0:0");
+        PvpHomeParts p = Open(1000, 0, 1_700_000_300);
+        Assert.True(p.Home.IsMvp);
+        Assert.Equal("1000", p.Home.userScore!.Value);
+        Assert.Equal(Utils.ConvertUnixTimestampToFormattedDateTime(1_700_000_300), p.Home.userLastUpdateTime!.Value);
+    }
+
+    [Fact]
     public void TheRecordIsSynchronisedAQuarterSecondAfterTheStart_ThenUploaded()
     {
         Open(1000, 0);

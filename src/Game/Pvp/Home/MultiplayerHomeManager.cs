@@ -61,12 +61,18 @@ public class MultiplayerHomeManager : Behaviour
         TrophyBarPopup.SetMedal(targetMedal, Utils.GetMedalSmallResourcePath(Math.Min(PvpMedals.Clamp(data.medal) + 1, PvpMedals.Diamond)));
     }
 
-    /// <summary>The top player's frame with the cloud entry's trophies and time.</summary>
+    /// <summary>
+    /// The top player's frame with the cloud entry's trophies and time. An entry that was never given a PvP record
+    /// (time 0: the profile of zeros written when the account signed in, not yet replaced by the upload) shows the
+    /// local record instead, since the player's own trophies are known here and 0 with a 1970 date is not them.
+    /// </summary>
     public void UpdateMVPUser(FirebaseUserDataModel entry)
     {
         FrameNormalUser?.SetActive(false);
         FrameMVPUser?.SetActive(true);
         FirebasePvPGameDataModel pvp = PvpRanking.Pvp(entry);
+        if (pvp.updateTime <= 0)
+            pvp = Utils.GetPvpGameData();
         ShowMedal(pvp.medal);
         if (userScore != null)
             userScore.Value = pvp.score.ToString(CultureInfo.InvariantCulture);
