@@ -80,8 +80,10 @@ public static class CheckinLayout
         (block.coming, block.comingKeysV2) = Look(root, "Coming", size, comingTint, icon, UiColors.InkSoft, null);
         (block.missing, block.missingKeysV2) = Look(root, "Missing", size, missingTint, icon, UiColors.InkSoft, "Missed");
         (block.complete, block.completeKeysV2) = Look(root, "Complete", size, completeTint, icon, green, null);
-        UiFactory.Image(block.complete.Transform, "Tick", UiFactory.WhiteCircle, new Vector2(70f, 70f), new Vector2(size.X / 2f - 34f, size.Y / 2f - 34f), Color.FromBytes(0x22, 0xC5, 0x5E));
-        UiFactory.Image(block.complete.Transform, "TickIcon", "Ui/Icons/Check", new Vector2(48f, 48f), new Vector2(size.X / 2f - 34f, size.Y / 2f - 32f));
+        // The tick sits on the cell's corner, clear of the "Day n" label that runs along the top.
+        var tickAt = new Vector2(size.X / 2f - 12f, size.Y / 2f - 12f);
+        UiFactory.Image(block.complete.Transform, "Tick", UiFactory.WhiteCircle, new Vector2(62f, 62f), tickAt, Color.FromBytes(0x22, 0xC5, 0x5E));
+        UiFactory.Image(block.complete.Transform, "TickIcon", "Ui/Icons/Check", new Vector2(42f, 42f), tickAt + new Vector2(0f, 2f));
         (block.available, block.availableKeysV2) = Look(root, "Available", size, availableTint, icon, UiColors.GoldDeep, null);
         UiFactory.Image(block.available.Transform, "Glow", "Ui/Glow", size * 1.5f, Vector2.Zero, UiColors.Gold.WithAlpha(0.55f)).Transform.SetAsFirstSibling();
 

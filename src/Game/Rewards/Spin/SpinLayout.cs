@@ -82,7 +82,8 @@ public static class SpinLayout
         priceOutline.EffectDistance = new Vector2(2f, -2f);
         spin.BuySpinPriceText = price;
         RectTransform cover = UiFactory.Node(free, "BuyBtnEnable", new Vector2(400f, 150f), new Vector2(230f, 0f));
-        UiFactory.AddImage(cover.GameObject, UiFactory.ButtonSprite(ButtonLook.Primary, "Disabled"), Color.White.WithAlpha(0.85f));
+        // Opaque: a see-through cover let the paid button's label ghost through behind "Need keys".
+        UiFactory.AddImage(cover.GameObject, UiFactory.ButtonSprite(ButtonLook.Primary, "Disabled"), Color.White);
         UiFactory.AddTextShadow(UiFactory.Label(cover, "Label", "Need keys", 44, Color.White, new Vector2(380f, 100f), new Vector2(0f, 6f)).GameObject);
         cover.GameObject.SetActive(false);
         spin.buyBtnEnable = cover.GameObject;

@@ -2,6 +2,7 @@ using Tessolin.Game.Frame;
 using Tessolin.Game.Rewards;
 using Tessolin.Game.Tests.Frame;
 using Tessolin.Platform;
+using Tessolin.Platform.Ui;
 
 namespace Tessolin.Game.Tests.Rewards.Checkin;
 
@@ -264,5 +265,30 @@ public sealed class CheckinTests : FrameTestBase
         Assert.Equal(3, Data.curCheckinDay);
         Assert.Equal("DDACCCC", Looks());
         Assert.True(Cell(3).canClick);
+    }
+
+    [Fact]
+    public void TheTickOfAClaimedDayLeavesItsDayLabelReadable()
+    {
+        FirstRun(d =>
+        {
+            d.curCheckinDay = 7;
+            d.checkinHistory = [true, true, true, true, true, true, true];
+            d.lastCheckinDay = d.lastCalculateCheckin = SystemClock.Today;
+            d.isReceivedDailyBonusToday = true;
+        });
+        OpenPopup();
+        Host.Advance(0.5);
+        for (int day = 1; day <= 7; day++)
+        {
+            CheckinBlock cell = Cell(day);
+            Assert.True(cell.complete!.ActiveSelf, "day " + day + " is not shown claimed");
+            Text label = cell.GameObject.Transform.Find("DayLabel")!.GameObject.GetComponent<Text>()!;
+            Rect box = label.GameObject.Transform.WorldRect;
+            float half = label.PreferredWidth * box.Width / label.GameObject.Transform.Rect.Width / 2f;
+            var words = new Rect(box.Center.X - half, box.Y, half * 2f, box.Height);
+            Rect tick = cell.complete.Transform.Find("Tick")!.WorldRect;
+            Assert.False(tick.Overlaps(words), "the tick covers \"" + label.Value + "\"");
+        }
     }
 }

@@ -124,6 +124,22 @@ public sealed class SpinTests : FrameTestBase
     }
 
     [Fact]
+    public void TheNeedKeysCoverHidesThePaidButtonsFaceCompletely()
+    {
+        StartHome(keys: 5, remote: Config(price: 30));
+        OpenWheel();
+        GameObject cover = Spin.buyBtnEnable!;
+        Assert.True(cover.ActiveInHierarchy);
+        RectTransform button = Spin.CoinButton!.Transform;
+        // Drawn after the button, over all of it, and opaque: the "Spin" label and price do not ghost through.
+        Assert.Same(button.Parent, cover.Transform.Parent);
+        Assert.True(cover.Transform.GetSiblingIndex() > button.GetSiblingIndex());
+        Rect under = button.WorldRect, over = cover.Transform.WorldRect;
+        Assert.True(over.XMin <= under.XMin && over.XMax >= under.XMax && over.YMin <= under.YMin && over.YMax >= under.YMax);
+        Assert.Equal(1f, cover.GetComponent<Platform.Ui.Image>()!.Color.A, 3);
+    }
+
+    [Fact]
     public void APaidSpin_WithTheBalanceAtThePrice_LeavesNoKeys_BelowItNothingHappens()
     {
         StartHome(keys: 30, remote: Config(price: 30, slots: Only(2)));
