@@ -70,6 +70,29 @@ public sealed class MatchWidgetsTests : FrameTestBase
         Assert.Equal(Board(0, 9, 12, 99), board.items.Select(i => i.placed!.ActiveSelf ? 1 : 0).ToArray());
     }
 
+    [Fact]
+    public void TheMiniBoardsCellsLieInsideTheDarkWellOfItsFrame()
+    {
+        Load();
+        Image frame = board.GameObject.GetComponent<Image>()!;
+        Sprite sprite = frame.Sprite!;
+        Rect r = board.Transform.WorldRect;
+        // The board frame picture's well starts 42 px in from the sides, 38 from the top and 52 from the bottom.
+        float kx = Drawn(frame, r.Width, sprite.Width, sprite.Border.Left + sprite.Border.Right);
+        float ky = Drawn(frame, r.Height, sprite.Height, sprite.Border.Bottom + sprite.Border.Top);
+        var well = new Rect(r.XMin + 42f * kx, r.YMin + 52f * ky, r.Width - 84f * kx, r.Height - 90f * ky);
+        foreach (RemoteBoardItem cell in board.items)
+        {
+            Rect c = cell.Transform.WorldRect;
+            Assert.True(c.XMin >= well.XMin && c.XMax <= well.XMax && c.YMin >= well.YMin && c.YMax <= well.YMax,
+                cell.GameObject.Name + " at " + c + " spills over the rim of the well " + well);
+        }
+    }
+
+    /// <summary>Canvas units per sprite pixel of a frame's rim: stretched with the picture, or 1:1 in a sliced border that fits.</summary>
+    private static float Drawn(Image image, float size, float spritePixels, float borders) =>
+        image.Type == ImageType.Sliced ? Math.Min(1f, size / borders) : size / spritePixels;
+
     [Theory]
     [InlineData("", "block0")]
     [InlineData("Candy", "Candy")]

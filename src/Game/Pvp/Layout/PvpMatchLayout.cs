@@ -58,14 +58,19 @@ public static class PvpMatchLayout
     public static RemoteBoardView BuildMiniBoard(RectTransform parent, Vector2 at)
     {
         float side = 10 * MiniCell + 9 * MiniGap;
-        Image frame = UiFactory.Image(parent, "RemoteBoard", "Classic/BoardFrame", new Vector2(side + 22f, side + 22f), at);
+        // The big board's frame shrunk as a whole picture: sliced at this size its rim would keep the big board's
+        // thickness and cover the outer cells. Its well sits a little above the picture's centre.
+        float frameSide = side + 28f;
+        Image frame = UiFactory.Image(parent, "RemoteBoard", "Classic/BoardFrame", new Vector2(frameSide, frameSide), at);
+        frame.Type = ImageType.Simple;
         frame.PreserveAspect = false;
+        float wellLift = frameSide * 0.007f;
         RemoteBoardView view = frame.GameObject.AddComponent<RemoteBoardView>();
         for (int row = 0; row < 10; row++)
         {
             for (int col = 0; col < 10; col++)
             {
-                Vector2 pos = new((col - 4.5f) * (MiniCell + MiniGap), (4.5f - row) * (MiniCell + MiniGap));
+                Vector2 pos = new((col - 4.5f) * (MiniCell + MiniGap), (4.5f - row) * (MiniCell + MiniGap) + wellLift);
                 RectTransform cell = UiFactory.Node(frame.Transform, "Cell" + (row * 10 + col), new Vector2(MiniCell, MiniCell), pos);
                 RemoteBoardItem item = cell.GameObject.AddComponent<RemoteBoardItem>();
                 item.normal = UiFactory.Image(cell, "Normal", "Classic/Cell", new Vector2(MiniCell, MiniCell)).GameObject;
