@@ -28,9 +28,9 @@ internal sealed class BareLoop : IDisposable
 
     /// <summary>
     /// Runs one paced frame at <paramref name="fps"/>, recording it in <paramref name="sample"/> when given. With
-    /// <paramref name="readDevices"/> the wait reads the devices as the game's does (about every millisecond).
+    /// <paramref name="readEvery"/> (seconds) the wait reads the devices that often, as the game's wait does.
     /// </summary>
-    public void Frame(int fps, FrameSample? sample, bool readDevices = false)
+    public void Frame(int fps, FrameSample? sample, double readEvery = 0)
     {
         sample?.Start();
         Rl.BeginDrawing();
@@ -41,7 +41,10 @@ internal sealed class BareLoop : IDisposable
         sample?.BeforeSwap();
         Rl.EndDrawing();
         sample?.AfterSwap(1);
-        pacer.Wait(fps, readDevices ? Rl.PollInputEvents : null);
+        if (readEvery > 0)
+            pacer.Wait(fps, Rl.PollInputEvents, readEvery);
+        else
+            pacer.Wait(fps);
     }
 
     public void Dispose() => Rl.UnloadTexture(texture);

@@ -296,7 +296,7 @@ public static class Program
             $"Idle bench: whole-process CPU (all threads, the GL driver's too) over {seconds:F0} s per phase, {host.WindowSize.Width}x{host.WindowSize.Height} window"));
         Phase("mode selection, focused", seconds, () => game.Frames(1));
         Phase("bare loop at 120 fps", seconds, () => bare.Frame(Rate, null));
-        Phase("bare loop at 120 fps, devices read", seconds, () => bare.Frame(Rate, null, readDevices: true));
+        Phase("bare loop at 120 fps, devices read", seconds, () => bare.Frame(Rate, null, FramePacer.PollIntervalSeconds));
         using Process? other = FocusAnotherWindow();
         if (other is null || !game.FramesUntil(() => host.InBackground, 60))
         {
@@ -305,7 +305,7 @@ public static class Program
         }
         Phase("mode selection, unfocused", seconds, () => game.Frames(1));
         Phase("bare loop at 10 fps", seconds, () => bare.Frame(RaylibHost.BackgroundFrameRate, null));
-        Phase("bare loop at 10 fps, devices read", seconds, () => bare.Frame(RaylibHost.BackgroundFrameRate, null, readDevices: true));
+        Phase("bare loop at 10 fps, devices read", seconds, () => bare.Frame(RaylibHost.BackgroundFrameRate, null, FramePacer.BackgroundPollIntervalSeconds));
         other.Kill();
         return 0;
     }

@@ -19,6 +19,9 @@ internal sealed partial class FramePacer
     /// <summary>How often a wait with a poll hands control to it (a quick tap must not fall between two reads).</summary>
     public const double PollIntervalSeconds = 0.001;
 
+    /// <summary>The poll interval in the background, where a window waits most of each frame and taps are rare.</summary>
+    public const double BackgroundPollIntervalSeconds = 0.004;
+
     private readonly IClock clock;
     private readonly Action<double> sleep;
     private double nextDeadline = double.NaN;
@@ -36,10 +39,11 @@ internal sealed partial class FramePacer
 
     /// <summary>
     /// Waits until the current frame's time at <paramref name="targetFrameRate"/> is used up. A
-    /// <paramref name="poll"/> is called about every <see cref="PollIntervalSeconds"/> of the sleep (never during
-    /// the final spin), so devices can be read while the frame waits.
+    /// <paramref name="poll"/> is called at the start and about every <paramref name="pollInterval"/> of the sleep
+    /// (<see cref="PollIntervalSeconds"/> unless given; never during the final spin), so devices can be read while
+    /// the frame waits.
     /// </summary>
-    public void Wait(int targetFrameRate, Action? poll = null)
+    public void Wait(int targetFrameRate, Action? poll = null, double pollInterval = PollIntervalSeconds)
     {
         int fps = targetFrameRate > 0 ? Math.Min(targetFrameRate, 1000) : DefaultFrameRate;
         double period = 1.0 / fps;
@@ -51,10 +55,11 @@ internal sealed partial class FramePacer
         if (poll is not null)
         {
             poll();
-            for (double left = wakeAt - clock.Now; left > PollIntervalSeconds; left = wakeAt - clock.Now)
+            double interval = Math.Max(pollInterval, 0.0002);
+            for (double left = wakeAt - clock.Now; left > interval; left = wakeAt - clock.Now)
             {
-                sleep(PollIntervalSeconds);
-                SleptSeconds += PollIntervalSeconds;
+                sleep(interval);
+                SleptSeconds += interval;
                 poll();
             }
         }

@@ -7,8 +7,8 @@ namespace Tessolin.Platform.Raylib;
 /// The game's window and its frame loop. One frame: the input gathered since the last frame is read →
 /// <see cref="Engine.Tick"/> runs (and draws through <see cref="Renderer"/>) → the letterbox bars and the toast are
 /// drawn over it → a requested screenshot is taken → the frame is presented (which also polls the devices) → the
-/// loop sleeps to hold the engine's target frame rate, polling the devices about every millisecond so a quick tap
-/// in between is kept for the next frame. The loop ends when the game quits
+/// loop sleeps to hold the engine's target frame rate, polling the devices about every millisecond (every few in the
+/// background) so a quick tap in between is kept for the next frame. The loop ends when the game quits
 /// (<see cref="Engine.QuitRequested"/>). The close button and Escape are the back key and the game decides; only
 /// when the close button is pressed <see cref="ForcedCloseRequests"/> times within a few seconds without the game
 /// quitting is the game told to quit, so a screen that ignores the back key cannot trap the player.
@@ -228,7 +228,8 @@ public sealed class RaylibHost : IDisposable
             wasBackground = background;
             Debug.Log(background ? "Window: in the background, drawing " + backgroundRate + " frames a second" : "Window: in front, drawing at the full rate");
         }
-        pacer.Wait(FrameRateFor(engine.TimeState.TargetFrameRate, background, backgroundRate, vsync, displayRate), input.PollBetweenFrames);
+        pacer.Wait(FrameRateFor(engine.TimeState.TargetFrameRate, background, backgroundRate, vsync, displayRate), input.PollBetweenFrames,
+            background ? FramePacer.BackgroundPollIntervalSeconds : FramePacer.PollIntervalSeconds);
         return !engine.QuitRequested;
     }
 

@@ -58,19 +58,22 @@ public sealed class FramePacerTests
         Assert.Single(naps);
     }
 
-    [Fact]
-    public void A_wait_with_a_poll_reads_the_devices_about_every_millisecond_and_still_holds_the_rate()
+    [Theory]
+    [InlineData(FramePacer.PollIntervalSeconds)]
+    [InlineData(FramePacer.BackgroundPollIntervalSeconds)]
+    public void A_wait_with_a_poll_reads_the_devices_at_its_interval_and_still_holds_the_rate(double interval)
     {
         var clock = new ManualClock();
         var polls = new List<double>();
-        // Millisecond naps wake on time; the last nap wakes at the deadline (the manual clock does not move while spinning).
-        var pacer = new FramePacer(clock, s => clock.Advance(s == FramePacer.PollIntervalSeconds ? s : s + FramePacer.SpinSeconds + 1e-9));
+        // The interval's naps wake on time; the last nap wakes at the deadline (the manual clock does not move while spinning).
+        var pacer = new FramePacer(clock, s => clock.Advance(s == interval ? s : s + FramePacer.SpinSeconds + 1e-9));
         for (int i = 0; i < 10; i++)
-            pacer.Wait(100, () => polls.Add(clock.Now));
+            pacer.Wait(100, () => polls.Add(clock.Now), interval);
         Assert.Equal(0.1, clock.Now, 6);
-        // Each 10 ms wait: one poll at its start and one after each millisecond asleep.
-        Assert.InRange(polls.Count, 10 * 9, 10 * 11);
-        Assert.All(polls.Zip(polls.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, FramePacer.PollIntervalSeconds * 2 + 1e-9));
+        // Each 10 ms wait: one poll at its start and one after each nap.
+        int perWait = (int)Math.Round(0.01 / interval);
+        Assert.InRange(polls.Count, 10 * (perWait - 1), 10 * (perWait + 1));
+        Assert.All(polls.Zip(polls.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, interval * 2 + 1e-9));
     }
 
     [Theory]
