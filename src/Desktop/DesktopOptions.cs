@@ -66,7 +66,8 @@ internal sealed record DesktopOptions
           --help                show this text
 
         Exit codes: 0 done, 1 the data folder cannot be used, 2 bad command line or unknown scene,
-        3 no display or no usable graphics, 4 the game could not be set up (see tessolin.log).
+        3 no display or no usable graphics, 4 the game could not be set up (see tessolin.log),
+        5 another copy of the game is using the data folder.
         """;
 
     /// <summary>Parses the arguments; null with an error text when they are not understood.</summary>

@@ -51,4 +51,14 @@ public sealed class DesktopOptionsTests
         foreach (string option in new[] { "--data-dir", "TESSOLIN_DATA_DIR", "--window", "--scene", "--frames", "--screenshot", "--no-audio", "--vsync", "--help" })
             Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Help_explains_every_exit_code_the_game_returns()
+    {
+        int[] codes = typeof(Program).GetFields().Where(f => f.IsLiteral && f.Name.StartsWith("Exit", StringComparison.Ordinal)).Select(f => (int)f.GetRawConstantValue()!).ToArray();
+        Assert.NotEmpty(codes);
+        string exitLines = DesktopOptions.Usage[DesktopOptions.Usage.IndexOf("Exit codes", StringComparison.Ordinal)..];
+        foreach (int code in codes)
+            Assert.Matches(@"(^|[\s:,])" + code + " [a-z]", exitLines);
+    }
 }

@@ -43,6 +43,33 @@ public sealed class BackKeyTests : FrameTestBase
     }
 
     [Fact]
+    public void EscapeClosesAnOpenDocumentFirst_ThenTheAcceptancePopupWithoutACloseKeepsTheGameOpen()
+    {
+        Host.LoadScene(SceneLoader.SelectGameMode);
+        Host.Advance(1);
+        PolicyPrivacyPopup policy = PolicyPrivacyPopup.instance!;
+        Host.Click(policy.root!.Transform.Find("Card/PrivacyPolicy/Read")!.GameObject);
+        Host.Advance(0.5);
+        WebViewHelper viewer = policy.webView!;
+        Assert.NotNull(viewer.webView);
+
+        Host.Input.Key(KeyCode.Escape);
+        Host.Frame();
+        Host.Advance(0.5);
+
+        Assert.False(viewer.iconClose!.ActiveSelf);
+        Assert.Null(viewer.webView);
+        Assert.True(policy.IsShowing);
+        Assert.False(Host.Engine.QuitRequested);
+
+        // The acceptance popup has no close: the key never falls through to leaving the game.
+        Host.Input.Key(KeyCode.Escape);
+        Host.Frame();
+        Assert.True(policy.IsShowing);
+        Assert.False(Host.Engine.QuitRequested);
+    }
+
+    [Fact]
     public void TheWindowsCloseButtonLeavesEvenWithAPopupShown()
     {
         Install(d => d.isTutorialDone = true);

@@ -57,9 +57,9 @@ public sealed partial class GameManager : Behaviour
     {
         if (!Input.GetKeyDown(KeyCode.Escape))
             return;
-        // On the desktop Escape first closes the topmost popup, as its close or back button would; only with no popup
-        // shown is it the back key. The window's close button always leaves.
-        if (!Input.CloseRequested && PopupBase.PressBackOnTopmost())
+        // On the desktop Escape first closes an open document page, then the topmost popup, as their close or back
+        // buttons would; only with neither shown is it the back key. The window's close button always leaves.
+        if (!Input.CloseRequested && (WebViewHelper.CloseShownOnBack() || PopupBase.PressBackOnTopmost()))
             return;
         GameData? data = CurrentGameData;
         if (data != null)

@@ -77,6 +77,24 @@ public sealed class WebViewHelper : Behaviour
         webView = null;
     }
 
+    /// <summary>
+    /// The back key while a page is shown: closes it as its close icon would. The page lies above every popup, so it
+    /// goes first. True when a page was shown.
+    /// </summary>
+    public static bool CloseShownOnBack()
+    {
+        foreach (WebViewHelper helper in EngineObject.FindObjectsOfType<WebViewHelper>())
+        {
+            if (helper.iconClose is not { } bar || !bar.ActiveInHierarchy)
+                continue;
+            if (bar.GetComponentInChildren<CommonButton>() is { isPlaySound: true })
+                PressFeedback.PlayButtonSound();
+            helper.CloseWebView();
+            return true;
+        }
+        return false;
+    }
+
     private IEnumerator OpenPage(string address)
     {
         lastAddress = address;
