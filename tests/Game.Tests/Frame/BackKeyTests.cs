@@ -69,6 +69,29 @@ public sealed class BackKeyTests : FrameTestBase
         Assert.False(Host.Engine.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(140)]
+    public void EscapeAnswersAMessageWithItsOk_SmallOrBig(int length)
+    {
+        Host.LoadScene(SceneLoader.SelectGameMode);
+        Host.Advance(1);
+        int closed = 0;
+        NotificationPopupManager message = NotificationPopupManager.instance!;
+        message.Show(new string('m', length), () => closed++);
+        Host.Advance(0.5);
+
+        Host.Input.Key(KeyCode.Escape);
+        Host.Frame();
+        Host.Advance(0.5);
+
+        // The message stands over the first launch's acceptance popup, which stays.
+        Assert.False(message.IsShowing);
+        Assert.Equal(1, closed);
+        Assert.True(PolicyPrivacyPopup.instance!.IsShowing);
+        Assert.False(Host.Engine.QuitRequested);
+    }
+
     [Fact]
     public void TheWindowsCloseButtonLeavesEvenWithAPopupShown()
     {

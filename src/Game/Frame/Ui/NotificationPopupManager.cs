@@ -6,7 +6,7 @@ namespace Tessolin.Game.Frame;
 
 /// <summary>
 /// The message popup: a small card for short texts and a big one for texts longer than 100 UTF-16 code units,
-/// each with an OK button that closes it. It fades its canvas group in and out in 0.25 s over a dimmed screen
+/// each with an OK button that closes it (the back key presses it). It fades its canvas group in and out in 0.25 s over a dimmed screen
 /// that blocks the pointer, and raises no <see cref="GameEvents.OnPopupShow"/>. Texts are shown as plain text.
 /// Other components reach it through <see cref="instance"/>: the first live popup; a popup of a later scene takes
 /// over once the earlier one has been destroyed with its scene.
@@ -66,7 +66,10 @@ public sealed class NotificationPopupManager : FadingPopup
         Text? label = big ? textBig : textSmall;
         if (label is not null)
             label.Value = message;
-        PopupFade.PopCard((big ? notificationBig : notificationSmall)?.Transform);
+        GameObject? frame = big ? notificationBig : notificationSmall;
+        // The message's only answer is OK: the back key gives it, as it would close any other popup.
+        Window().backButton = frame?.GetComponentInChildren<CommonButton>();
+        PopupFade.PopCard(frame?.Transform);
     }
 
     private void HideFrames()
