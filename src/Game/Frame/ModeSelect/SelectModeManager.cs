@@ -9,9 +9,9 @@ namespace Tessolin.Game.Frame;
 /// mode buttons: Jigsaw goes through the character-name check into "JigsawMap", Classic into "HomeV2", PvP into
 /// the PvP home ("MultiplayerHome") for a signed-in player and to the PvP form of the dialog for a guest.
 /// <para>
-/// Completing the start-up dialog (a sign-in or the guest entry) stores "Is_Show_Login" = 1 and brings the mode
-/// buttons and the status bar back, so the player picks the mode and later entries skip the dialog; dismissing
-/// the character-name popup also returns to the mode buttons. Once a scene load has been asked for, further
+/// Completing the start-up dialog (a sign-in or the guest entry) stores "Is_Show_Login" = 1, so later entries
+/// skip the dialog and show the mode buttons, and goes on through the character-name check into the Jigsaw map;
+/// dismissing the character-name popup returns to the mode buttons. Once a scene load has been asked for, further
 /// choices are ignored.
 /// </para>
 /// </summary>
@@ -160,8 +160,8 @@ public sealed class SelectModeManager : Behaviour
     }
 
     /// <summary>
-    /// The sign-in dialog completed. The start-up form (0) stores "Is_Show_Login" = 1, asks for the character name
-    /// when none is stored and then shows the mode buttons; the PvP form (1) enters PvP.
+    /// The sign-in dialog completed. The start-up form (0) stores "Is_Show_Login" = 1 and goes through the
+    /// character-name check into the Jigsaw map; the PvP form (1) enters PvP.
     /// </summary>
     public void OnSuccess(int mode)
     {
@@ -177,14 +177,7 @@ public sealed class SelectModeManager : Behaviour
         Utils.SetShowHomeLogin();
         statusBar?.Refresh();
         HomeStatusBar?.SetActive(true);
-        ICharacterNamePrompt? names = FrameServices.CharacterNames?.Prompt;
-        if (HasCharacterName || names == null)
-        {
-            ShowModeButtons();
-            return;
-        }
-        AllSelectGameModeUI?.SetActive(false);
-        names.Show(ShowModeButtons);
+        CheckShowNameInput(0);
     }
 
     /// <summary>The dialog shows its own failure message; nothing to do here.</summary>

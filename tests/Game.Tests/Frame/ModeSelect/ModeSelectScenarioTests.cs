@@ -65,15 +65,11 @@ public sealed class ModeSelectScenarioTests
         scene.TypeInto(names.textName!, "   ");
         Assert.Equal(CommonButtonCanDis.State.Disable, names.okButton.state);
         scene.TypeInto(names.textName!, "  Bob  ");
+        Assert.Equal("Maple", scene.Manager.statusBar!.nameLabel!.Value);
         scene.Click(names.okButton);
         Assert.Equal("Bob", PlayerPrefs.GetString(JigsawDataUtils.KEY_CHARACTER_NAME, ""));
 
-        // Back on the mode buttons, with the profile in the status bar.
-        Assert.True(scene.ModeButtonsShown);
-        Assert.True(scene.Manager.HomeStatusBar!.ActiveInHierarchy);
-        Assert.Equal("Maple", scene.Manager.statusBar!.nameLabel!.Value);
-
-        scene.Click("ButtonJigsaw");
+        // The named traveller goes on into the map without another tap.
         Assert.True(scene.WaitForScene(SceneLoader.JigsawMap));
         Assert.Equal(Mode.JIGSAW, Utils.gameMode);
         Assert.Contains("mode_jigsaw_enter", scene.Analytics.Names);
@@ -153,6 +149,29 @@ public sealed class ModeSelectScenarioTests
         Assert.Equal(SceneLoader.SelectGameMode, ModeSelectScene.ActiveScene);
         Assert.True(scene.ModeButtonsShown);
         Assert.Equal(Mode.JIGSAW, Utils.gameMode);
+    }
+
+    [Fact]
+    public void A_traveller_with_a_stored_name_goes_from_the_dialog_straight_into_the_map_and_later_entries_show_the_buttons()
+    {
+        using (var scene = new ModeSelectScene())
+        {
+            PlayerPrefs.SetInt(Utils.KEY_POLICY_COMPLETE, 1);
+            JigsawDataUtils.SetCharacterName("Luna");
+            scene.Start();
+            scene.Click("PlayAsGuestButton");
+            scene.Click(scene.Login.inputNameOkButton!);
+
+            Assert.True(scene.WaitForScene(SceneLoader.JigsawMap));
+            Assert.Equal(Mode.JIGSAW, Utils.gameMode);
+        }
+
+        using var again = new ModeSelectScene();
+        PlayerPrefs.SetInt(Utils.KEY_POLICY_COMPLETE, 1);
+        PlayerPrefs.SetInt(Utils.KEY_SHOW_LOGIN, 1);
+        again.Start();
+        Assert.False(again.Login.IsShown);
+        Assert.True(again.ModeButtonsShown);
     }
 
     [Fact]
