@@ -7,10 +7,10 @@ using Tessolin.Platform.Ui;
 namespace Tessolin.Game.Scenes;
 
 /// <summary>
-/// Builds the scene "Loading": the first scene, where the persistent objects are created once its first frame is
-/// shown (the online services first, so the remote configuration hears every later record load before the scene
-/// controllers do), and the start-up loader with its screen: the frame background, the logo, the percentage and a
-/// gold progress bar.
+/// Builds the scene "Loading": the first scene, where the persistent objects are created (the online services
+/// first, so the remote configuration hears every later record load before the scene controllers do; the frame's
+/// own once the first frame is shown), and the start-up loader with its screen: the frame background, the logo, the
+/// percentage and a gold progress bar.
 /// </summary>
 public static class LoadingSceneBuilder
 {
@@ -28,13 +28,11 @@ public static class LoadingSceneBuilder
     public static void Build(Scene scene)
     {
         GameServices.Configure(Engine.Current);
-        // The persistent objects (services, ad layer, quest popup, scene-change overlay, ...) show nothing on the
-        // first frame: they are made at the start of the second, before the loader below starts.
-        AfterFirstFrame.Run("PersistentObjects", () =>
-        {
-            GameServices.EnsurePersistentObjects();
-            SceneParts.EnsurePersistentObjects();
-        });
+        GameServices.EnsurePersistentObjects();
+        // The frame's persistent objects (quest popup, scene-change overlay, sounds, ...) show nothing on the first
+        // frame: they are made at the start of the second, before the loader below starts. The services above are
+        // made now: their Start must come before the loader's, as it always has.
+        AfterFirstFrame.Run("PersistentObjects", SceneParts.EnsurePersistentObjects);
 
         Canvas canvas = Canvas.CreateRoot("Canvas");
         RectTransform root = canvas.Transform;
