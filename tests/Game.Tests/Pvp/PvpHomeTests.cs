@@ -130,6 +130,27 @@ public sealed class PvpHomeTests : IDisposable
         Assert.Equal(Utils.ConvertUnixTimestampToFormattedDateTime(1_700_000_300), p.Home.userLastUpdateTime!.Value);
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(1600)]
+    [InlineData(123456)]
+    public void TheTopPlayersCupAndTrophiesSitSideBySideInTheMiddleOfTheCard(int trophies)
+    {
+        cloud.Ranking = PvpRankingOrderTests.Entries("me:" + trophies + ":1700000500");
+        PvpHomeParts p = Open(trophies, 0);
+        host.RunFrames(2);
+        Rect cup = Find("Cup").Transform.WorldRect;
+        Text score = p.Home.userScore!;
+        Rect box = score.GameObject.Transform.WorldRect;
+        float scale = box.Width / score.GameObject.Transform.Rect.Width;
+        float width = score.PreferredWidth * scale;
+        float left = score.Alignment is TextAnchor.MiddleLeft ? box.XMin : box.Center.X - width / 2f;
+        Assert.True(cup.XMax <= left, "the cup covers the trophies");
+        float middle = (cup.XMin + left + width) / 2f;
+        float cardMiddle = p.Home.FrameMVPUser!.Transform.WorldRect.Center.X;
+        Assert.True(Math.Abs(middle - cardMiddle) <= 4f * scale, "the cup and trophies are centred at " + middle + ", the card at " + cardMiddle);
+    }
+
     [Fact]
     public void TheRecordIsSynchronisedAQuarterSecondAfterTheStart_ThenUploaded()
     {

@@ -63,8 +63,20 @@ public static class PvpHomeLayout
         // Top player's frame: the crown line, the trophies and the time of the last change.
         RectTransform mvp = UiFactory.Node(card, "FrameMVPUser", new Vector2(800f, 260f), new Vector2(0f, -250f));
         UiFactory.Label(mvp, "Caption", "TOP PLAYER", 44, UiColors.GoldDeep, new Vector2(600f, 60f), new Vector2(0f, 80f));
-        UiFactory.Image(mvp, "Cup", "Ui/Icons/Trophy", new Vector2(72f, 72f), new Vector2(-110f, 0f));
-        home.userScore = UiFactory.Label(mvp, "UserScore", "", 64, UiColors.Ink, new Vector2(300f, 80f), new Vector2(70f, 0f), TextAnchor.MiddleLeft);
+        // The cup and the trophies as one centred row, however many digits the count has.
+        RectTransform trophies = UiFactory.Node(mvp, "Trophies", new Vector2(600f, 80f));
+        HorizontalLayoutGroup row = trophies.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 14f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        // The row sets each width to its preferred one in the same pass: the count's text width, the cup's 72.
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        Image cup = UiFactory.Image(trophies, "Cup", "Ui/Icons/Trophy", new Vector2(72f, 72f));
+        cup.GameObject.AddComponent<LayoutElement>().PreferredWidth = 72f;
+        home.userScore = UiFactory.Label(trophies, "UserScore", "", 64, UiColors.Ink, new Vector2(300f, 80f));
+        home.userScore.HorizontalOverflow = HorizontalWrapMode.Overflow;
         home.userLastUpdateTime = UiFactory.Label(mvp, "UserLastUpdateTime", "", 34, UiColors.InkSoft, new Vector2(600f, 50f), new Vector2(0f, -80f), bold: false);
         mvp.GameObject.SetActive(false);
         home.FrameMVPUser = mvp.GameObject;
