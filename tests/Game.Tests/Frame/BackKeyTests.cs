@@ -1,3 +1,4 @@
+using Tessolin.Game.Classic;
 using Tessolin.Game.Frame;
 using Tessolin.Platform;
 
@@ -89,6 +90,40 @@ public sealed class BackKeyTests : FrameTestBase
         Assert.False(message.IsShowing);
         Assert.Equal(1, closed);
         Assert.True(PolicyPrivacyPopup.instance!.IsShowing);
+        Assert.False(Host.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("rotations")]
+    public void EscapeClosesAPopupWhoseCardStandsBesideItsDimmedScreen(string which)
+    {
+        Install(d => d.isTutorialDone = true);
+        Utils.gameMode = Mode.CLASSIC;
+        Host.LoadScene(SceneLoader.ClassicInGameV2);
+        Host.Advance(1);
+        Func<bool> shown;
+        if (which == "keys")
+        {
+            GetRotationBoard board = EngineObject.FindObjectsOfType<GetRotationBoard>().Single();
+            board.OnShowGetRotationBoard();
+            shown = () => board.getRotationPopup!.ActiveInHierarchy;
+        }
+        else
+        {
+            MoreRotateController more = EngineObject.FindObjectsOfType<MoreRotateController>().Single();
+            more.OnShowGetRotationBoard();
+            shown = () => more.IsShown;
+        }
+        Host.Advance(0.5);
+        Assert.True(shown());
+
+        Host.Input.Key(KeyCode.Escape);
+        Host.Frame();
+        Host.Advance(0.5);
+
+        Assert.False(shown());
+        Assert.False(PopupBase.AnyOpen);
         Assert.False(Host.Engine.QuitRequested);
     }
 

@@ -136,12 +136,17 @@ public class PopupBase : Behaviour
     {
         if (backButton != null)
             return backButton.GameObject.ActiveInHierarchy ? backButton : null;
-        GameObject? scope = root ?? card?.GameObject ?? GameObject;
-        foreach (CommonButton button in scope.GetComponentsInChildren<CommonButton>())
+        // The root usually holds the card, but some popups' root is only the dimmed screen with the card beside it.
+        foreach (GameObject? scope in new[] { root, card?.GameObject, root == null && card == null ? GameObject : null })
         {
-            string name = button.GameObject.Name;
-            if (button.GameObject.ActiveInHierarchy && (name.Contains("Close", StringComparison.Ordinal) || name.Contains("Back", StringComparison.Ordinal)))
-                return button;
+            if (scope == null)
+                continue;
+            foreach (CommonButton button in scope.GetComponentsInChildren<CommonButton>())
+            {
+                string name = button.GameObject.Name;
+                if (button.GameObject.ActiveInHierarchy && (name.Contains("Close", StringComparison.Ordinal) || name.Contains("Back", StringComparison.Ordinal)))
+                    return button;
+            }
         }
         return null;
     }
