@@ -153,6 +153,24 @@ public sealed class JigsawWinRoadTests : JigsawSceneFixture
     }
 
     [Fact]
+    public void The_hint_board_shows_its_card_each_time_it_is_opened_again()
+    {
+        UseLayout(Layout((1, "block", 0, 0, "[[1]]")));
+        StartScene();
+        GetMoreHintBoard board = GetMoreHintBoard.instance!;
+        for (int round = 0; round < 3; round++)
+        {
+            Session.OnClickChest();
+            Host.Advance(0.5);
+            Assert.True(board.popup!.card!.GameObject.ActiveInHierarchy, "round " + round);
+            Assert.Equal(Vector2.One, board.popup.card.LocalScale);
+            board.Close();
+            Host.Advance(0.5);
+            Assert.False(board.popup.root!.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void A_hint_whose_place_is_blocked_returns_the_piece_and_keeps_the_hint_Mend()
     {
         UseLayout(Layout((1, "block", 0, 0, "[[1]]"), (2, "empty", 0, 0, "[[1]]")));
