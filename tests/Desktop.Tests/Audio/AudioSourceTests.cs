@@ -1,5 +1,3 @@
-using Tessolin.Platform;
-
 namespace Tessolin.Desktop.Tests.Audio;
 
 /// <summary>Audio sources on the silent backend, which keeps the playback state a device would.</summary>

@@ -2,11 +2,7 @@ using System.Diagnostics;
 using Debug = Tessolin.Platform.Debug;
 using System.Globalization;
 using System.Numerics;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
-using Tessolin.Platform;
 using Tessolin.Platform.Services;
 using Tessolin.Platform.Ui;
 
@@ -38,6 +34,23 @@ internal sealed class ClassicLoopWindow : GameWindow
     {
         PlayerPrefs.SetInt(Utils.KEY_POLICY_COMPLETE, 1);
         PlayerPrefs.SetInt(Utils.KEY_SHOW_LOGIN, 1);
+    }
+
+    /// <summary>Runs <paramref name="body"/> on the window thread with a fresh session and the whole game on it.</summary>
+    public static void Run(Action<ClassicLoopWindow> body) => WindowThread.Run(() =>
+    {
+        using var session = new WindowSession(Width, Height);
+        using var game = new ClassicLoopWindow(session);
+        body(game);
+    });
+
+    /// <summary>The account this computer kept signed in: its id, display name and (when given) avatar.</summary>
+    public static void SignedIn(string uid, string name, int? avatar = null)
+    {
+        Utils.SetUserLoginUID(uid);
+        Utils.SetUserLoginDisplayName(name);
+        if (avatar is { } a)
+            Utils.SetUserAvatarId(a);
     }
 
     public void LoadScene(string name) => Engine.Scenes.LoadScene(name);

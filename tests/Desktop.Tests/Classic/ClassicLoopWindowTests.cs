@@ -1,8 +1,5 @@
 using System.Numerics;
-using Tessolin.Desktop.Tests.Support;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
-using Tessolin.Platform;
 using Tessolin.Platform.Local;
 using Tessolin.Platform.Local.Ads;
 
@@ -47,10 +44,8 @@ public sealed class ClassicLoopWindowTests
     [WindowFact]
     public void From_the_mode_cards_through_a_lost_game_declined_revive_and_the_result_panel_back_to_the_Classic_home()
     {
-        WindowThread.Run(() =>
+        ClassicLoopWindow.Run(game =>
         {
-            using var s = new WindowSession(ClassicLoopWindow.Width, ClassicLoopWindow.Height);
-            using var game = new ClassicLoopWindow(s);
             PrepareSave();
 
             // A returning player lands on the mode cards, with no policy or sign-in popup in the way.
@@ -137,10 +132,8 @@ public sealed class ClassicLoopWindowTests
     [WindowFact]
     public void A_video_watched_to_its_end_clears_three_lines_and_the_game_goes_on()
     {
-        WindowThread.Run(() =>
+        ClassicLoopWindow.Run(game =>
         {
-            using var s = new WindowSession(ClassicLoopWindow.Width, ClassicLoopWindow.Height);
-            using var game = new ClassicLoopWindow(s);
             PrepareSave();
 
             Utils.gameMode = Mode.CLASSIC;

@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Tessolin.Desktop.Tests.Support;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
-using Tessolin.Platform;
 using Tessolin.Platform.Local.Ads;
 using Tessolin.Platform.Services;
 using Tessolin.Platform.Ui;

@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Tessolin.Desktop.Tests.Support;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
 using Xunit.Abstractions;
 using Rl = Raylib_cs.Raylib;
 

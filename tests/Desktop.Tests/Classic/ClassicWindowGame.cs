@@ -1,10 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
-using Tessolin.Platform;
 
 namespace Tessolin.Desktop.Tests.Classic;
 

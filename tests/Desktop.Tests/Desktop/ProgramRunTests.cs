@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tessolin.Desktop.Tests.Support;
 
 namespace Tessolin.Desktop.Tests.Desktop;
 

@@ -1,8 +1,5 @@
-using Tessolin.Desktop.Tests.Support;
 using Tessolin.Desktop.Tests.Classic;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
-using Tessolin.Platform;
 using Tessolin.Platform.Local.Ads;
 using Tessolin.Platform.Services;
 

@@ -1,6 +1,4 @@
-using Tessolin.Desktop.Tests.Support;
 using Tessolin.Game.Jigsaw;
-using Tessolin.Platform;
 using Tessolin.Platform.Raylib;
 
 namespace Tessolin.Desktop.Tests.Jigsaw;

@@ -1,10 +1,6 @@
-using Tessolin.Game.Frame;
 using System.Globalization;
 using System.Numerics;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game;
 using Tessolin.Game.Jigsaw;
-using Tessolin.Platform;
 
 namespace Tessolin.Desktop.Tests.Jigsaw;
 

@@ -1,15 +1,9 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using System.Runtime.InteropServices;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Pvp;
-using Tessolin.Platform;
 using Tessolin.Platform.Local.Sessions;
 
 namespace Tessolin.Desktop.Tests.Pvp;
@@ -24,54 +18,46 @@ namespace Tessolin.Desktop.Tests.Pvp;
 /// </summary>
 [Collection("Engine")]
 [Trait("Category", "Window")]
-public sealed partial class NetworkMatchTests : IDisposable
+public sealed partial class NetworkMatchTests() : CopiesFixture("tessolin-net-")
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tessolin-net-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(root))
-            Directory.Delete(root, recursive: true);
-    }
-
     [WindowFact]
     public void Two_copies_meet_through_the_relay_a_piece_placed_in_one_shows_on_the_others_mini_board_and_decides_the_result()
     {
         using RelayServer relay = RelayServer.Start(IPAddress.Loopback, 0) ?? throw new InvalidOperationException("no port");
         string a = Prepare("a", "local-google-ada", "Ada");
         string b = Prepare("b", "local-google-kai", "Kai");
-        using Process pa = Start(a, relay.Port);
-        Assert.True(WaitFor(() => Log(a).Contains("FusionManager => OnConnectedToServer", StringComparison.Ordinal), 60), Log(a));
-        using Process pb = Start(b, relay.Port);
+        using GameCopy pa = Start(a, relay.Port);
+        Assert.True(pa.WaitForLog("FusionManager => OnConnectedToServer", 60), pa.Log);
+        using GameCopy pb = Start(b, relay.Port);
         try
         {
-            Assert.True(WaitFor(() => Log(b).Contains("FusionManager => OnObjectSpawned => Owner: 0", StringComparison.Ordinal), 60), Log(b));
+            Assert.True(pb.WaitForLog("FusionManager => OnObjectSpawned => Owner: 0", 60), pb.Log);
             // Each board started: its first score, 0, reached the other copy.
-            Assert.True(WaitFor(() => Log(a).Contains("RPC_ReceiveUserScore => Data: 0", StringComparison.Ordinal)
-                && Log(b).Contains("RPC_ReceiveUserScore => Data: 0", StringComparison.Ordinal), 20), Log(a) + Log(b));
+            Assert.True(GameCopy.WaitFor(() => pa.Log.Contains("RPC_ReceiveUserScore => Data: 0", StringComparison.Ordinal)
+                && pb.Log.Contains("RPC_ReceiveUserScore => Data: 0", StringComparison.Ordinal), 20), pa.Log + pb.Log);
 
             // Without a window manager both windows open at one place: side by side, the pointer reaches only B's
             // window and A's mini-board can be read off the screen.
-            ulong wa = WaitForWindow(pa);
-            ulong wb = WaitForWindow(pb);
+            ulong wa = pa.Window;
+            ulong wb = pb.Window;
             Display.XDoTool("windowmove", Id(wa), "0", "0");
             Display.XDoTool("windowmove", Id(wb), "560", "0");
             Thread.Sleep(500);
-            Assert.Null(ReceivedBoard(a));
+            Assert.Null(ReceivedBoard(pa));
 
             // B's player drags a tray piece onto the empty board; the first slot whose press lifts a piece will do.
             string? board = null;
             for (int slot = 0; slot < 3 && board == null; slot++)
             {
                 DragOnto(wb, TraySlot(slot), BoardTarget);
-                WaitFor(() => ReceivedBoard(a) != null, 4);
-                board = ReceivedBoard(a);
+                GameCopy.WaitFor(() => ReceivedBoard(pa) != null, 4);
+                board = ReceivedBoard(pa);
             }
-            Assert.True(board != null, "no board reached A: " + Log(a));
+            Assert.True(board != null, "no board reached A: " + pa.Log);
             int cells = board.Count(c => c == '1');
             Assert.InRange(cells, 1, 25);
             // One piece on an empty board clears nothing: B's score is the piece's cells, and A was told so.
-            Assert.True(WaitFor(() => ReceivedScore(a) == cells, 5), "A last saw a score of " + ReceivedScore(a) + " for a board of " + cells + " cells");
+            Assert.True(GameCopy.WaitFor(() => ReceivedScore(pa) == cells, 5), "A last saw a score of " + ReceivedScore(pa) + " for a board of " + cells + " cells");
 
             // A draws what it received: its mini-board's occupied cells are exactly the board's ones.
             Thread.Sleep(600);
@@ -81,21 +67,18 @@ public sealed partial class NetworkMatchTests : IDisposable
             Assert.Equal(board, drawn);
 
             // Time-up: B's cells beat A's empty board on both screens.
-            Assert.True(WaitFor(() => Log(a).Contains("PlayerConnectionManager => You lose!", StringComparison.Ordinal), 40), Log(a));
-            Assert.True(WaitFor(() => Log(b).Contains("PlayerConnectionManager => You win!", StringComparison.Ordinal), 10), Log(b));
-            foreach (string folder in new[] { a, b })
+            Assert.True(pa.WaitForLog("PlayerConnectionManager => You lose!", 40), pa.Log);
+            Assert.True(pb.WaitForLog("PlayerConnectionManager => You win!", 10), pb.Log);
+            foreach (GameCopy copy in new[] { pa, pb })
             {
-                Assert.DoesNotContain("HandleBotJoinGame", Log(folder), StringComparison.Ordinal);
-                Assert.DoesNotContain("local-google", Log(folder), StringComparison.Ordinal);
+                Assert.DoesNotContain("HandleBotJoinGame", copy.Log, StringComparison.Ordinal);
+                Assert.DoesNotContain("local-google", copy.Log, StringComparison.Ordinal);
             }
         }
         finally
         {
-            foreach (Process p in new[] { pa, pb })
-            {
-                if (!p.HasExited)
-                    p.Kill(entireProcessTree: true);
-            }
+            pa.Kill();
+            pb.Kill();
         }
     }
 
@@ -108,16 +91,16 @@ public sealed partial class NetworkMatchTests : IDisposable
     private static (int X, int Y) Screen(Vector2 canvas) => ((int)MathF.Round(canvas.X / 2f), (int)MathF.Round(960f - canvas.Y / 2f));
 
     /// <summary>The last board A's log says it received from its opponent, as 100 digits; null before the first.</summary>
-    private static string? ReceivedBoard(string folder)
+    private static string? ReceivedBoard(GameCopy copy)
     {
-        MatchCollection found = BoardLine().Matches(Log(folder));
+        MatchCollection found = BoardLine().Matches(copy.Log);
         return found.Count == 0 ? null : found[^1].Groups[1].Value;
     }
 
     /// <summary>The last opponent's score the log says was received; -1 before the first.</summary>
-    private static int ReceivedScore(string folder)
+    private static int ReceivedScore(GameCopy copy)
     {
-        MatchCollection found = ScoreLine().Matches(Log(folder));
+        MatchCollection found = ScoreLine().Matches(copy.Log);
         return found.Count == 0 ? -1 : int.Parse(found[^1].Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
@@ -168,34 +151,10 @@ public sealed partial class NetworkMatchTests : IDisposable
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static ulong WaitForWindow(Process p)
-    {
-        for (int i = 0; i < 200; i++)
-        {
-            try
-            {
-                // --all: xdotool's default joins the conditions with "or", which finds the other copy's window too.
-                string ids = Display.XDoTool("search", "--all", "--pid", p.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tessolin$");
-                string last = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
-                if (ulong.TryParse(last, CultureInfo.InvariantCulture, out ulong id))
-                    return id;
-            }
-            catch (InvalidOperationException)
-            {
-            }
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException("no game window");
-    }
-
     private string Prepare(string name, string uid, string player)
     {
-        string folder = Path.Combine(root, name);
-        Directory.CreateDirectory(folder);
-        GameStatics.ResetAll();
-        DataFolder.SetOverride(folder);
-        Tessolin.Platform.Prefs.ResetAll();
-        try
+        string folder = Folder(name);
+        GameCopy.PrepareFolder(folder, () =>
         {
             PlayerPrefs.SetInt(Utils.KEY_POLICY_COMPLETE, 1);
             Utils.SetUserLoginUID(uid);
@@ -203,135 +162,10 @@ public sealed partial class NetworkMatchTests : IDisposable
             Utils.SetUserAvatarId(1);
             ObscuredPrefs.SetString(Utils.KEY_PVP_CONFIG, "{\"botJoinTime\": 0, \"pvpGameTime\": 16}");
             BinaryDataStream.Save(new GameData { isTutorialDone = true }, GameManager.gameDataKey);
-            PlayerPrefs.Save();
-            ObscuredPrefs.Save();
-        }
-        finally
-        {
-            Tessolin.Platform.Prefs.ResetAll();
-            DataFolder.SetOverride(null);
-            GameStatics.ResetAll();
-        }
+        });
         return folder;
     }
 
-    private static Process Start(string folder, int port)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tessolin.dll"));
-        foreach (string arg in new[] { "--data-dir", folder, "--scene", "MultiplayerInGame", "--no-audio", "--window", "540x960", "--relay", "127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) })
-            psi.ArgumentList.Add(arg);
-        psi.Environment.Remove("TESSOLIN_DATA_DIR");
-        psi.Environment.Remove("TESSOLIN_RELAY");
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
-
-    private static bool WaitFor(Func<bool> condition, int seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            if (condition())
-                return true;
-            Thread.Sleep(200);
-        }
-        return condition();
-    }
-
-    private static string Log(string folder)
-    {
-        try
-        {
-            using var s = new FileStream(Path.Combine(folder, "tessolin.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return new StreamReader(s).ReadToEnd();
-        }
-        catch (IOException)
-        {
-            return "";
-        }
-    }
-}
-
-/// <summary>A copy of a window's pixels taken from the X server (the window must not be covered).</summary>
-internal sealed partial class WindowImage : IDisposable
-{
-    private readonly int width;
-    private readonly int height;
-    private nint display;
-    private nint image;
-
-    private WindowImage(nint display, nint image, int width, int height)
-    {
-        this.display = display;
-        this.image = image;
-        this.width = width;
-        this.height = height;
-    }
-
-    public static unsafe WindowImage Capture(ulong window, int width, int height)
-    {
-        nint display = XOpenDisplay(null);
-        if (display == 0)
-            throw new InvalidOperationException("cannot open the X display");
-        XSync(display, 0);
-        nint image = XGetImage(display, (nuint)window, 0, 0, (uint)width, (uint)height, nuint.MaxValue, 2);
-        if (image == 0)
-        {
-            XCloseDisplay(display);
-            throw new InvalidOperationException("XGetImage failed");
-        }
-        return new WindowImage(display, image, width, height);
-    }
-
-    /// <summary>The pixel at (x, y) from the window's top-left corner, as 0xRRGGBB.</summary>
-    public uint Pixel(int x, int y) => (uint)(XGetPixel(image, x, y) & 0xFFFFFF);
-
-    /// <summary>Keeps the copy as a PNG file, for a person to look at.</summary>
-    public void Save(string path)
-    {
-        var rgba = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                uint c = Pixel(x, y);
-                int at = (y * width + x) * 4;
-                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = ((byte)(c >> 16), (byte)(c >> 8), (byte)c, 255);
-            }
-        }
-        PngFile.Write(path, width, height, rgba);
-    }
-
-    public void Dispose()
-    {
-        if (image != 0)
-            XDestroyImage(image);
-        if (display != 0)
-            XCloseDisplay(display);
-        image = 0;
-        display = 0;
-    }
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial nint XOpenDisplay(byte* name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XSync(nint display, int discard);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XGetImage(nint display, nuint drawable, int x, int y, uint width, uint height, nuint planeMask, int format);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nuint XGetPixel(nint image, int x, int y);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDestroyImage(nint image);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
+    private static GameCopy Start(string folder, int port) =>
+        GameCopy.Start(folder, probed: false, "--scene", "MultiplayerInGame", "--relay", "127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture));
 }

@@ -1,10 +1,7 @@
 using Tessolin.Desktop.Tests.Classic;
-using Tessolin.Desktop.Tests.Support;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Pvp;
 using Tessolin.Game.Services;
-using Tessolin.Platform;
 using Tessolin.Platform.Local.Cloud;
 
 namespace Tessolin.Desktop.Tests.Pvp;
@@ -25,14 +22,10 @@ public sealed class PvpHomeWindowTests
     public void The_PvP_home_shows_the_record_and_its_ranking_lists_the_cloud_top_ten()
     {
         string file = Path.Combine(Path.GetTempPath(), "pvp-home-" + Guid.NewGuid().ToString("N") + ".db");
-        WindowThread.Run(() =>
+        ClassicLoopWindow.Run(game =>
         {
-            using var s = new WindowSession(ClassicLoopWindow.Width, ClassicLoopWindow.Height);
-            using var game = new ClassicLoopWindow(s);
             ClassicLoopWindow.ReturningPlayer();
-            Utils.SetUserLoginUID("robin");
-            Utils.SetUserLoginDisplayName("Robin");
-            Utils.SetUserAvatarId(3);
+            ClassicLoopWindow.SignedIn("robin", "Robin", 3);
             Utils.SavePvpGameData(new FirebasePvPGameDataModel { score = 1340, medal = 1, updateTime = 1_798_000_000 });
 
             SeedCloud(file);
@@ -59,14 +52,10 @@ public sealed class PvpHomeWindowTests
     public void In_a_match_the_settings_trophy_opens_the_same_ranking_over_the_running_match()
     {
         string file = Path.Combine(Path.GetTempPath(), "pvp-match-ranking-" + Guid.NewGuid().ToString("N") + ".db");
-        WindowThread.Run(() =>
+        ClassicLoopWindow.Run(game =>
         {
-            using var s = new WindowSession(ClassicLoopWindow.Width, ClassicLoopWindow.Height);
-            using var game = new ClassicLoopWindow(s);
             ClassicLoopWindow.ReturningPlayer();
-            Utils.SetUserLoginUID("p3");
-            Utils.SetUserLoginDisplayName("Margaret");
-            Utils.SetUserAvatarId(3);
+            ClassicLoopWindow.SignedIn("p3", "Margaret", 3);
             ObscuredPrefs.SetString(Utils.KEY_PVP_CONFIG, "{\"botJoinTime\": 1, \"pvpGameTime\": 60}");
             SeedCloud(file);
 

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Tessolin.Desktop.Tests.Classic;
-using Tessolin.Desktop.Tests.Support;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Pvp;
-using Tessolin.Platform;
 
 namespace Tessolin.Desktop.Tests.Pvp;
 
@@ -22,14 +19,10 @@ public sealed class PvpMatchWindowTests
     [WindowFact]
     public void A_signed_in_player_plays_a_bot_match_from_the_PvP_card_to_the_result_and_the_PvP_home()
     {
-        WindowThread.Run(() =>
+        ClassicLoopWindow.Run(game =>
         {
-            using var s = new WindowSession(ClassicLoopWindow.Width, ClassicLoopWindow.Height);
-            using var game = new ClassicLoopWindow(s);
             ClassicLoopWindow.ReturningPlayer();
-            Utils.SetUserLoginUID("local-google-robin");
-            Utils.SetUserLoginDisplayName("Robin");
-            Utils.SetUserAvatarId(3);
+            ClassicLoopWindow.SignedIn("local-google-robin", "Robin", 3);
             ObscuredPrefs.SetString(Utils.KEY_PVP_CONFIG, "{\"botJoinTime\": 3, \"pvpGameTime\": 25, \"defaultELO\": 1000, \"maxRotate\": 3}");
             BinaryDataStream.Save(new GameData { isTutorialDone = true }, GameManager.gameDataKey);
 

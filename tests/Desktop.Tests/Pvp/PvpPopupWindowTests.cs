@@ -1,8 +1,5 @@
 using Tessolin.Desktop.Tests.Classic;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Pvp;
-using Tessolin.Platform;
 
 namespace Tessolin.Desktop.Tests.Pvp;
 
@@ -18,12 +15,9 @@ public sealed class PvpPopupWindowTests
     [WindowFact]
     public void The_win_rank_up_and_lose_popups_show_their_medals_bars_and_buttons()
     {
-        WindowThread.Run(() =>
+        ClassicLoopWindow.Run(game =>
         {
-            using var s = new WindowSession(ClassicLoopWindow.Width, ClassicLoopWindow.Height);
-            using var game = new ClassicLoopWindow(s);
-            Utils.SetUserLoginUID("local-google-robin");
-            Utils.SetUserLoginDisplayName("Robin");
+            ClassicLoopWindow.SignedIn("local-google-robin", "Robin");
             ObscuredPrefs.SetString(Utils.KEY_PVP_CONFIG, "{\"botJoinTime\": 1, \"pvpGameTime\": 60, \"scoreSameRank\": 20}");
 
             MultiplayerClassicManager match = StartMatch(game, 1195, 0);

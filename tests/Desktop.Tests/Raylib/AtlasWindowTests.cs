@@ -1,8 +1,5 @@
 using System.Numerics;
 using Tessolin.Desktop.Tests.Classic;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game.Frame;
-using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
 namespace Tessolin.Desktop.Tests.Raylib;

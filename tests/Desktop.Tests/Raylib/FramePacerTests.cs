@@ -1,4 +1,3 @@
-using Tessolin.Platform;
 using Tessolin.Platform.Raylib;
 
 namespace Tessolin.Desktop.Tests.Raylib;

@@ -1,8 +1,4 @@
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Rewards;
-using Tessolin.Platform;
 
 namespace Tessolin.Desktop.Tests.Rewards;
 
@@ -24,7 +20,7 @@ public sealed class RewardsWindowTests
         WindowThread.Run(() =>
         {
             using var s = new WindowSession(540, 960);
-            (Engine engine, Func<string, PngFile> capture, Func<Func<bool>, int, bool> until) = Start(s, data =>
+            using SetUpGameWindow game = Start(s, data =>
             {
                 data.questConfig = new QuestConfig
                 {
@@ -44,13 +40,12 @@ public sealed class RewardsWindowTests
 
             QuestManager manager = QuestManager.instance!;
             manager.ShowQuestPopup();
-            Assert.True(until(() => manager.popup!.card!.LocalScale.X >= 0.999f, 600), "the popup did not open");
-            until(() => false, 60);
-            Assert.True(Distinct(capture("quests-achievements.png")) > 40, "the achievements capture is blank");
+            Assert.True(game.FramesUntil(() => manager.popup!.card!.LocalScale.X >= 0.999f, 600), "the popup did not open");
+            game.FramesUntil(() => false, 60);
+            Assert.True(Distinct(game.Screenshot("quests-achievements.png")) > 40, "the achievements capture is blank");
             manager.OnQuestTabChoose(1);
-            until(() => false, 10);
-            Assert.True(Distinct(capture("quests-daily.png")) > 40, "the daily capture is blank");
-            GameStatics.ResetAll();
+            game.FramesUntil(() => false, 10);
+            Assert.True(Distinct(game.Screenshot("quests-daily.png")) > 40, "the daily capture is blank");
         });
     }
 
@@ -60,7 +55,7 @@ public sealed class RewardsWindowTests
         WindowThread.Run(() =>
         {
             using var s = new WindowSession(540, 960);
-            (Engine engine, Func<string, PngFile> capture, Func<Func<bool>, int, bool> until) = Start(s, data =>
+            using SetUpGameWindow game = Start(s, data =>
             {
                 // Days 1 and 2 claimed on the last two days; today opens day 3.
                 data.curCheckinDay = 2;
@@ -73,66 +68,40 @@ public sealed class RewardsWindowTests
             CheckinManager checkin = EngineObject.FindObjectOfType<CheckinManager>()!;
             Assert.Equal(3, GameManager.CurrentGameData!.curCheckinDay);
             checkin.OnShowCheckinPopup();
-            Assert.True(until(() => checkin.hand!.ActiveSelf, 600), "the hand did not show");
-            until(() => false, 100);
-            Assert.True(Distinct(capture("checkin.png")) > 40, "the check-in capture is blank");
+            Assert.True(game.FramesUntil(() => checkin.hand!.ActiveSelf, 600), "the hand did not show");
+            game.FramesUntil(() => false, 100);
+            Assert.True(Distinct(game.Screenshot("checkin.png")) > 40, "the check-in capture is blank");
             checkin.OnHideCheckinPopup();
-            until(() => false, 60);
+            game.FramesUntil(() => false, 60);
 
             SpinManager spin = EngineObject.FindObjectOfType<SpinManager>()!;
             GameRandom.Seed(7);
             spin.Show();
-            until(() => false, 30);
-            Assert.True(Distinct(capture("spin-open.png")) > 40, "the wheel capture is blank");
+            game.FramesUntil(() => false, 30);
+            Assert.True(Distinct(game.Screenshot("spin-open.png")) > 40, "the wheel capture is blank");
             spin.BuySpin();
             Assert.True(spin.mIsSpinning);
-            Assert.True(until(() => spin.RotateObject!.LocalRotation < spin.LastTarget * 0.6f, 1500), "the wheel did not turn");
-            Assert.True(Distinct(capture("spin-turning.png")) > 40, "the turning wheel capture is blank");
-            Assert.True(until(() => !spin.mIsSpinning, 1500), "the wheel did not pay");
+            Assert.True(game.FramesUntil(() => spin.RotateObject!.LocalRotation < spin.LastTarget * 0.6f, 1500), "the wheel did not turn");
+            Assert.True(Distinct(game.Screenshot("spin-turning.png")) > 40, "the turning wheel capture is blank");
+            Assert.True(game.FramesUntil(() => !spin.mIsSpinning, 1500), "the wheel did not pay");
             Assert.Equal(SpinManager.SpinRewardType.ROTATE_1, (SpinManager.SpinRewardType)spin.LastSlot);
-            until(() => false, 45);
-            Assert.True(Distinct(capture("spin-paid.png")) > 40, "the paid wheel capture is blank");
-            GameStatics.ResetAll();
+            game.FramesUntil(() => false, 45);
+            Assert.True(Distinct(game.Screenshot("spin-paid.png")) > 40, "the paid wheel capture is blank");
         });
     }
 
-    /// <summary>Loads "HomeV2" with a saved record changed by <paramref name="setup"/>; returns the capture and wait helpers.</summary>
-    internal static (Engine Engine, Func<string, PngFile> Capture, Func<Func<bool>, int, bool> Until) Start(WindowSession s, Action<GameData> setup, string scene = "HomeV2")
+    /// <summary>Loads "HomeV2" with a saved record changed by <paramref name="setup"/>, and lets it settle.</summary>
+    internal static SetUpGameWindow Start(WindowSession s, Action<GameData> setup, string scene = "HomeV2")
     {
-        GameStatics.ResetAll();
-        var engine = new Engine(new RealClock(), s.Host.Input, s.Host.Renderer, s.Host.TextMeasurer);
-        GameSetup.Configure(engine);
+        var game = new SetUpGameWindow(s);
         Utils.gameMode = Mode.CLASSIC;
         var saved = new GameData { isTutorialDone = true, keys = 140, highScore = 2860, isReceived = true, lastReward = SystemClock.Now, lastResetQuest = SystemClock.Today };
         setup(saved);
         BinaryDataStream.Save(saved, GameManager.gameDataKey);
-        engine.TimeState.TargetFrameRate = 120;
-        engine.Scenes.LoadScene(scene);
-
-        PngFile Capture(string name)
-        {
-            Assert.True(s.Host.RequestScreenshot(name));
-            s.Host.RunFrame(engine);
-            string path = s.Host.LastScreenshotPath!;
-            string? keep = Environment.GetEnvironmentVariable("TESSOLIN_TEST_SHOTS");
-            if (!string.IsNullOrEmpty(keep))
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(path, Path.Combine(keep, name), overwrite: true);
-            }
-            return PngFile.Read(path);
-        }
-
-        bool Until(Func<bool> condition, int frames)
-        {
-            for (int i = 0; i < frames && !condition(); i++)
-                s.Host.RunFrame(engine);
-            return condition();
-        }
-
-        Until(() => GameManager.CurrentGameData != null && QuestManager.instance != null, 600);
-        Until(() => false, 90);
-        return (engine, Capture, Until);
+        game.LoadScene(scene);
+        game.FramesUntil(() => GameManager.CurrentGameData != null && QuestManager.instance != null, 600);
+        game.Frames(90);
+        return game;
     }
 
     internal static int Distinct(PngFile png) => Tessolin.Desktop.Tests.Classic.ClassicLoopWindow.Colours(png);

@@ -1,9 +1,5 @@
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Rewards;
-using Tessolin.Platform;
 
 namespace Tessolin.Desktop.Tests.Rewards;
 
@@ -28,9 +24,7 @@ public sealed class ShopWindowTests
         WindowThread.Run(() =>
         {
             using var s = new WindowSession(540, 960);
-            GameStatics.ResetAll();
-            var engine = new Engine(new RealClock(), s.Host.Input, s.Host.Renderer, s.Host.TextMeasurer);
-            GameSetup.Configure(engine);
+            using var game = new SetUpGameWindow(s);
             Utils.gameMode = Mode.CLASSIC;
             var saved = new GameData { isTutorialDone = true, keys = 640, highScore = 2860 };
             saved.GenerateBlockConfig();
@@ -38,55 +32,27 @@ public sealed class ShopWindowTests
                 b.isBought = true;
             BinaryDataStream.Save(saved, GameManager.gameDataKey);
             ObscuredPrefs.SetInt("Background_Song_Morning Breeze_Bought", 1);
-            engine.TimeState.TargetFrameRate = 120;
 
-            void Frames(int n)
-            {
-                for (int i = 0; i < n; i++)
-                    s.Host.RunFrame(engine);
-            }
-
-            bool Until(Func<bool> condition, int frames)
-            {
-                for (int i = 0; i < frames && !condition(); i++)
-                    s.Host.RunFrame(engine);
-                return condition();
-            }
-
-            PngFile Capture(string name)
-            {
-                Assert.True(s.Host.RequestScreenshot(name));
-                s.Host.RunFrame(engine);
-                string path = s.Host.LastScreenshotPath!;
-                string? keep = Environment.GetEnvironmentVariable("TESSOLIN_TEST_SHOTS");
-                if (!string.IsNullOrEmpty(keep))
-                {
-                    Directory.CreateDirectory(keep);
-                    File.Copy(path, Path.Combine(keep, name), overwrite: true);
-                }
-                return PngFile.Read(path);
-            }
-
-            engine.Scenes.LoadScene("HomeV2");
-            Assert.True(Until(() => StoreBlockManager.instance != null && GameManager.CurrentGameData != null, 600));
-            Frames(60);
-            Assert.True(Capture("home-shop-buttons.png").DistinctColours() > 50);
+            game.LoadScene("HomeV2");
+            Assert.True(game.FramesUntil(() => StoreBlockManager.instance != null && GameManager.CurrentGameData != null, 600));
+            game.Frames(60);
+            Assert.True(game.Screenshot("home-shop-buttons.png").DistinctColours() > 50);
 
             StoreBlockManager.instance!.ShowStoreBlockPopup();
-            Frames(60);
+            game.Frames(60);
             Assert.Equal(9, StoreBlockManager.instance.rows.Count);
-            Assert.True(Capture("store.png").DistinctColours() > 50, "the store capture is blank");
+            Assert.True(game.Screenshot("store.png").DistinctColours() > 50, "the store capture is blank");
             StoreBlockManager.instance.CloseStoreBlockPopup();
-            Frames(40);
+            game.Frames(40);
 
             BackgroundSongManager songs = EngineObject.FindObjectOfType<BackgroundSongManager>()!;
             songs.Show();
-            Frames(30);
+            game.Frames(30);
             songs.OnTogglePlaySong(songs.rows[3], true);
-            Frames(30);
-            Assert.True(Capture("songs.png").DistinctColours() > 50, "the song list capture is blank");
+            game.Frames(30);
+            Assert.True(game.Screenshot("songs.png").DistinctColours() > 50, "the song list capture is blank");
             songs.Close();
-            Frames(10);
+            game.Frames(10);
 
             foreach (string skin in new[] { "Candy", "Frost", "Royal" })
             {
@@ -97,14 +63,14 @@ public sealed class ShopWindowTests
                 foreach (int i in Occupied)
                     record.gridStatus[i] = true;
                 GameManager.SaveGameData();
-                engine.Scenes.LoadScene("GameV2");
-                Assert.True(Until(() => EngineObject.FindObjectOfType<Grid>() is { Squares.Count: 100 } g && g.Squares[90].SquareOccupied, 600));
-                Frames(150);
-                Assert.True(Capture("board-" + skin + ".png").DistinctColours() > 50);
+                game.LoadScene("GameV2");
+                Assert.True(game.FramesUntil(() => EngineObject.FindObjectOfType<Grid>() is { Squares.Count: 100 } g && g.Squares[90].SquareOccupied, 600));
+                game.Frames(150);
+                Assert.True(game.Screenshot("board-" + skin + ".png").DistinctColours() > 50);
                 GameData loaded = GameManager.CurrentGameData!;
-                engine.Scenes.LoadScene("HomeV2");
-                Assert.True(Until(() => StoreBlockManager.instance != null && GameManager.CurrentGameData != null && GameManager.CurrentGameData != loaded, 600));
-                Frames(20);
+                game.LoadScene("HomeV2");
+                Assert.True(game.FramesUntil(() => StoreBlockManager.instance != null && GameManager.CurrentGameData != null && GameManager.CurrentGameData != loaded, 600));
+                game.Frames(20);
             }
         });
     }

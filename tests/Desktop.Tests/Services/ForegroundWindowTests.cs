@@ -1,8 +1,4 @@
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Services;
-using Tessolin.Platform;
 using Tessolin.Platform.Local.Push;
 using Tessolin.Platform.Services;
 
@@ -23,69 +19,39 @@ public sealed class ForegroundWindowTests
         WindowThread.Run(() =>
         {
             using var s = new WindowSession(540, 960);
-            GameStatics.ResetAll();
-            var engine = new Engine(new RealClock(), s.Host.Input, s.Host.Renderer, s.Host.TextMeasurer);
-            GameSetup.Configure(engine);
+            using var game = new SetUpGameWindow(s);
             using var push = new LocalPush();
             PlatformServices.Push = push;
             FireBaseInit.firebaseReady = true;
             Utils.gameMode = Mode.CLASSIC;
             BinaryDataStream.Save(new GameData { isTutorialDone = true, keys = 120, highScore = 1880 }, GameManager.gameDataKey);
-            engine.TimeState.TargetFrameRate = 120;
 
-            void Frames(int n)
-            {
-                for (int i = 0; i < n; i++)
-                    s.Host.RunFrame(engine);
-            }
-
-            bool Until(Func<bool> condition, int frames)
-            {
-                for (int i = 0; i < frames && !condition(); i++)
-                    s.Host.RunFrame(engine);
-                return condition();
-            }
-
-            PngFile Capture(string name)
-            {
-                Assert.True(s.Host.RequestScreenshot(name));
-                s.Host.RunFrame(engine);
-                string path = s.Host.LastScreenshotPath!;
-                string? keep = Environment.GetEnvironmentVariable("TESSOLIN_TEST_SHOTS");
-                if (!string.IsNullOrEmpty(keep))
-                {
-                    Directory.CreateDirectory(keep);
-                    File.Copy(path, Path.Combine(keep, name), overwrite: true);
-                }
-                return PngFile.Read(path);
-            }
-
-            engine.Scenes.LoadScene("HomeV2");
-            Assert.True(Until(() => GameManager.CurrentGameData != null && OpenAdLoadingManager.instance != null, 600));
+            game.LoadScene("HomeV2");
+            Assert.True(game.FramesUntil(() => GameManager.CurrentGameData != null && OpenAdLoadingManager.instance != null, 600));
             new GameObject("FCMManager").AddComponent<FCMManager>();
-            Frames(2);
+            game.Frames(2);
             FCMManager.instance!.InitializeFCM();
-            Frames(30);
+            game.Frames(30);
 
             string folder = DataFolder.File(LocalPush.Folder);
             Directory.CreateDirectory(folder);
             string temp = Path.Combine(DataFolder.Path, "msg.tmp");
             File.WriteAllText(temp, "{\"title\":\"Your daily keys are here!\",\"body\":\"Open Vexa and claim 20 keys before midnight.\",\"data\":{\"kind\":\"gift\"}}");
             File.Move(temp, Path.Combine(folder, "gift.json"));
-            Assert.True(Until(() => PushNotificationCard.instance is { IsShowing: true }, 1200), "no push card");
-            Frames(60);
-            Assert.True(Capture("push-card.png").DistinctColours() > 50);
+            Assert.True(game.FramesUntil(() => PushNotificationCard.instance is { IsShowing: true }, 1200), "no push card");
+            game.Frames(60);
+            Assert.True(game.Screenshot("push-card.png").DistinctColours() > 50);
             Assert.True(File.Exists(Path.Combine(DataFolder.File(LocalPush.DoneFolder), "gift.json")));
             PushNotificationCard.instance!.Dismiss();
-            Frames(80);
+            game.Frames(80);
 
             TriggerAdsController controller = EngineObject.FindObjectOfType<TriggerAdsController>()!;
             controller.timeAddAppStateEvent -= 5000;
             controller.OnAppStateChanged(AppState.Foreground);
             Assert.True(OpenAdLoadingManager.instance!.IsOpen);
-            Assert.True(Until(() => OpenAdLoadingManager.instance.process!.Value == "20%", 600), "the count-down did not reach 20%");
-            Frames(10);
-            Assert.True(Capture("loading-popup.png").DistinctColours() > 50);
+            Assert.True(game.FramesUntil(() => OpenAdLoadingManager.instance.process!.Value == "20%", 600), "the count-down did not reach 20%");
+            game.Frames(10);
+            Assert.True(game.Screenshot("loading-popup.png").DistinctColours() > 50);
         });
     }
 }

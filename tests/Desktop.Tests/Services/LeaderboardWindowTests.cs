@@ -1,9 +1,5 @@
 using Tessolin.Desktop.Tests.Classic;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Services;
-using Tessolin.Platform;
 using Tessolin.Platform.Local.Cloud;
 using Tessolin.Platform.Services;
 using Tessolin.Platform.Ui;

@@ -1,10 +1,5 @@
 using System.Text.Json;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Services;
-using Tessolin.Platform;
-using Tessolin.Platform.Local;
 using Tessolin.Platform.Local.Cloud;
 
 namespace Tessolin.Desktop.Tests.Services;
@@ -20,19 +15,8 @@ namespace Tessolin.Desktop.Tests.Services;
 /// </summary>
 [Collection("Engine")]
 [Trait("Category", "Window")]
-public sealed class TwoCopiesLeaderboardTests : IDisposable
+public sealed class TwoCopiesLeaderboardTests() : CopiesFixture("tessolin-board-")
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tessolin-board-" + Guid.NewGuid().ToString("N"));
-
-    private string CloudFile => Path.Combine(root, "shared", "cloud.db");
-
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        if (Directory.Exists(root))
-            Directory.Delete(root, recursive: true);
-    }
-
     [WindowFact]
     public void Two_copies_sharing_a_cloud_file_each_see_both_scores_on_the_board_in_score_order()
     {
@@ -67,17 +51,8 @@ public sealed class TwoCopiesLeaderboardTests : IDisposable
 
     private string SignedIn(SqliteCloud cloud, string name, string player, string email, long highScore)
     {
-        string folder = Path.Combine(root, name);
-        string uid = cloud.CreateAccount(player, email, 1).UserId;
-        TwoCopiesCloudTests.InFolder(folder, () =>
-        {
-            PlayerPrefs.SetInt(Utils.KEY_POLICY_COMPLETE, 1);
-            PlayerPrefs.SetInt(Utils.KEY_SHOW_LOGIN, 1);
-            Utils.SetUserLoginUID(uid);
-            Utils.SetUserLoginDisplayName(player);
-            BinaryDataStream.Save(new GameData { isTutorialDone = true, highScore = highScore }, GameManager.gameDataKey);
-            File.WriteAllText(DataFolder.File(LocalAccountSignIn.KeptFileName), uid + "\ngoogle");
-        });
+        string folder = Folder(name);
+        GameCopy.SignedInFolder(cloud, folder, player, email, new GameData { isTutorialDone = true, highScore = highScore });
         return folder;
     }
 

@@ -1,11 +1,5 @@
-using System.Diagnostics;
-using System.Globalization;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Pvp;
 using Tessolin.Game.Services;
-using Tessolin.Platform;
 using Tessolin.Platform.Local;
 using Tessolin.Platform.Local.Cloud;
 using Tessolin.Platform.Services;
@@ -21,50 +15,34 @@ namespace Tessolin.Desktop.Tests.Services;
 /// </summary>
 [Collection("Engine")]
 [Trait("Category", "Window")]
-public sealed class TwoCopiesRankingTests : IDisposable
+public sealed class TwoCopiesRankingTests() : CopiesFixture("tessolin-rank-")
 {
     private const string ShortMatch = "{\"PvP_Config\":{\"botJoinTime\":1,\"pvpGameTime\":4}}";
 
     /// <summary>Logged by the PvP home each time it starts.</summary>
     private const string Home = "TriggetGetRanking";
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tessolin-rank-" + Guid.NewGuid().ToString("N"));
-
-    private string CloudFile => Path.Combine(root, "shared", "cloud.db");
-
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        if (Directory.Exists(root))
-            Directory.Delete(root, recursive: true);
-    }
-
     [WindowFact]
     public void Two_copies_sharing_a_cloud_file_each_find_the_other_in_the_ranking_after_a_match_each()
     {
         var cloud = new SqliteCloud(CloudFile);
-        string folderA = Path.Combine(root, "a"), folderB = Path.Combine(root, "b");
+        string folderA = Folder("a"), folderB = Folder("b");
         string uidA = SignedIn(cloud, folderA, "Ada", "ada@example.org");
         string uidB = SignedIn(cloud, folderB, "Grace", "grace@example.org");
 
-        using (Process a = Start(folderA))
+        using (GameCopy a = Start(folderA))
+            PlayAMatchToTheHome(a);
+        using (GameCopy b = Start(folderB))
         {
-            PlayAMatchToTheHome(a, folderA);
-            Stop(a);
+            PlayAMatchToTheHome(b);
+            OpenRanking(b);
         }
-        using (Process b = Start(folderB))
+        using (GameCopy a = Start(folderA))
         {
-            PlayAMatchToTheHome(b, folderB);
-            OpenRanking(b, folderB);
-            Stop(b);
-        }
-        using (Process a = Start(folderA))
-        {
-            ulong window = ToMode(a, folderA);
-            int homes = Count(Log(folderA), Home);
-            ClickUntil(window, 270, 785, () => Count(Log(folderA), Home) > homes, "no PvP home", folderA);
-            OpenRanking(a, folderA);
-            Stop(a);
+            ToMode(a);
+            int homes = GameCopy.Count(a.Log, Home);
+            ClickUntil(a, 270, 785, () => GameCopy.Count(a.Log, Home) > homes, "no PvP home");
+            OpenRanking(a);
         }
 
         // What both ranking reads received: the cloud's top ten by trophies, which holds both players, each with
@@ -74,80 +52,55 @@ public sealed class TwoCopiesRankingTests : IDisposable
         Assert.Equal(new[] { uidA, uidB }.Order(StringComparer.Ordinal), scores.Keys.Order(StringComparer.Ordinal));
         Assert.All(scores.Values, s => Assert.NotEqual(PvpRemoteConfigModel.FALLBACK_DEFAULT_ELO, s));
         foreach (string folder in new[] { folderA, folderB })
-            Assert.True(Log(folder).Contains("Save data success", StringComparison.Ordinal), Log(folder));
+        {
+            string log = File.ReadAllText(Path.Combine(folder, "tessolin.log"));
+            Assert.True(log.Contains("Save data success", StringComparison.Ordinal), log);
+        }
     }
 
-    /// <summary>An account made in the cloud file and kept as signed in by a folder that has seen the start.</summary>
-    private string SignedIn(SqliteCloud cloud, string folder, string name, string email)
+    /// <summary>An account made in the cloud file and kept as signed in by a folder that has seen the start, with the short match.</summary>
+    private static string SignedIn(SqliteCloud cloud, string folder, string name, string email)
     {
-        string uid = cloud.CreateAccount(name, email, 1).UserId;
-        TwoCopiesCloudTests.InFolder(folder, () =>
-        {
-            PlayerPrefs.SetInt(Utils.KEY_POLICY_COMPLETE, 1);
-            PlayerPrefs.SetInt(Utils.KEY_SHOW_LOGIN, 1);
-            Utils.SetUserLoginUID(uid);
-            Utils.SetUserLoginDisplayName(name);
-            BinaryDataStream.Save(new GameData { isTutorialDone = true }, GameManager.gameDataKey);
-            File.WriteAllText(DataFolder.File(LocalAccountSignIn.KeptFileName), uid + "\ngoogle");
-        });
+        string uid = GameCopy.SignedInFolder(cloud, folder, name, email, new GameData { isTutorialDone = true });
         File.WriteAllText(Path.Combine(folder, LocalRemoteConfig.FileName), ShortMatch);
         return uid;
     }
 
-    private static ulong ToMode(Process p, string folder)
-    {
-        Assert.True(WaitFor(() => Log(folder).Contains("SelectGameMode active", StringComparison.Ordinal), 60), Log(folder));
-        return TwoCopiesCloudTests.WaitForWindow(p);
-    }
+    private GameCopy Start(string folder) => GameCopy.Start(folder, probed: false, "--cloud", CloudFile);
+
+    private static void ToMode(GameCopy copy) => Assert.True(copy.WaitForLog("SelectGameMode active", 60), copy.Log);
 
     /// <summary>PvP card → home → Play; the bot joins, the clock runs out, the result's button leads home.</summary>
-    private static void PlayAMatchToTheHome(Process p, string folder)
+    private static void PlayAMatchToTheHome(GameCopy copy)
     {
-        ulong window = ToMode(p, folder);
-        ClickUntil(window, 270, 785, () => Count(Log(folder), Home) > 0, "no PvP home", folder);
+        ToMode(copy);
+        ClickUntil(copy, 270, 785, () => GameCopy.Count(copy.Log, Home) > 0, "no PvP home");
         Thread.Sleep(500);
-        ClickUntil(window, 270, 740, () => Log(folder).Contains("HandleBotJoinGame", StringComparison.Ordinal), "no match", folder);
-        Assert.True(WaitFor(() => Log(folder).Contains("PlayerConnectionManager => You ", StringComparison.Ordinal), 30), "no result\n" + Log(folder));
-        int homes = Count(Log(folder), Home);
+        ClickUntil(copy, 270, 740, () => copy.Log.Contains("HandleBotJoinGame", StringComparison.Ordinal), "no match");
+        Assert.True(copy.WaitForLog("PlayerConnectionManager => You ", 30), "no result\n" + copy.Log);
+        int homes = GameCopy.Count(copy.Log, Home);
         Thread.Sleep(2500);
-        ClickUntil(window, 270, 710, () => Count(Log(folder), Home) > homes, "no way home", folder);
+        ClickUntil(copy, 270, 710, () => GameCopy.Count(copy.Log, Home) > homes, "no way home");
     }
 
-    private static void OpenRanking(Process p, string folder)
+    private static void OpenRanking(GameCopy copy)
     {
-        ulong window = TwoCopiesCloudTests.WaitForWindow(p);
         Thread.Sleep(1000);
-        int reads = Count(Log(folder), "TriggerHandleSaveRanking");
-        ClickUntil(window, 270, 830, () => Count(Log(folder), "TriggerHandleSaveRanking") > reads, "no ranking", folder);
+        int reads = GameCopy.Count(copy.Log, "TriggerHandleSaveRanking");
+        ClickUntil(copy, 270, 830, () => GameCopy.Count(copy.Log, "TriggerHandleSaveRanking") > reads, "no ranking");
         Thread.Sleep(1000);
         // The popup's own read answered with the list: no error after it.
-        string log = Log(folder);
+        string log = copy.Log;
         Assert.False(log[log.LastIndexOf("TriggerHandleSaveRanking", StringComparison.Ordinal)..].Contains("FirebaseDatabaseError", StringComparison.Ordinal), log);
     }
 
-    private static void ClickUntil(ulong window, int x, int y, Func<bool> done, string what, string folder)
+    private static void ClickUntil(GameCopy copy, int x, int y, Func<bool> done, string what)
     {
         for (int attempt = 0; attempt < 5 && !done(); attempt++)
         {
-            TwoCopiesCloudTests.Click(window, x, y);
-            WaitFor(done, 4);
+            copy.Click(x, y);
+            GameCopy.WaitFor(done, 4);
         }
-        Assert.True(done(), what + "\n" + Log(folder));
+        Assert.True(done(), what + "\n" + copy.Log);
     }
-
-    private static int Count(string text, string line)
-    {
-        int n = 0;
-        for (int i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + 1, StringComparison.Ordinal))
-            n++;
-        return n;
-    }
-
-    private Process Start(string folder) => TwoCopiesCloudTests.Start(folder, CloudFile);
-
-    private static void Stop(Process p) => TwoCopiesCloudTests.Stop(p);
-
-    private static bool WaitFor(Func<bool> condition, int seconds) => TwoCopiesCloudTests.WaitFor(condition, seconds);
-
-    private static string Log(string folder) => TwoCopiesCloudTests.Log(folder);
 }

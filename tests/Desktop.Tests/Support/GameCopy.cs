@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Tessolin.Platform.Local;
+using Tessolin.Platform.Local.Cloud;
 
 namespace Tessolin.Desktop.Tests.Support;
 
@@ -53,6 +55,46 @@ internal sealed class GameCopy : IDisposable
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return new GameCopy(p, folder);
+    }
+
+    /// <summary>Uses the game's own stores on <paramref name="folder"/> from this process (to leave a copy's earlier sessions there), then forgets them.</summary>
+    public static void PrepareFolder(string folder, Action work)
+    {
+        Directory.CreateDirectory(folder);
+        GameStatics.ResetAll();
+        DataFolder.SetOverride(folder);
+        Tessolin.Platform.Prefs.ResetAll();
+        try
+        {
+            work();
+            PlayerPrefs.Save();
+            ObscuredPrefs.Save();
+        }
+        finally
+        {
+            Tessolin.Platform.Prefs.ResetAll();
+            DataFolder.SetOverride(null);
+            GameStatics.ResetAll();
+        }
+    }
+
+    /// <summary>
+    /// A new account in <paramref name="cloud"/>, kept signed in (with Google) by <paramref name="folder"/>, whose player
+    /// accepted the policy, saw the sign-in dialog and left <paramref name="record"/>; returns the account's id.
+    /// </summary>
+    public static string SignedInFolder(SqliteCloud cloud, string folder, string player, string email, GameData record)
+    {
+        string uid = cloud.CreateAccount(player, email, 1).UserId;
+        PrepareFolder(folder, () =>
+        {
+            PlayerPrefs.SetInt(Utils.KEY_POLICY_COMPLETE, 1);
+            PlayerPrefs.SetInt(Utils.KEY_SHOW_LOGIN, 1);
+            Utils.SetUserLoginUID(uid);
+            Utils.SetUserLoginDisplayName(player);
+            BinaryDataStream.Save(record, GameManager.gameDataKey);
+            File.WriteAllText(DataFolder.File(LocalAccountSignIn.KeptFileName), uid + "\ngoogle");
+        });
+        return uid;
     }
 
     /// <summary>The copy's log so far (empty before it exists).</summary>
@@ -161,14 +203,7 @@ internal sealed class GameCopy : IDisposable
         File.WriteAllText(request + ".tmp", name);
         File.Move(request + ".tmp", request, overwrite: true);
         Assert.True(WaitFor(() => Count(Log, "Screenshot: saved " + name) > before, 20), "no screenshot " + name + "\n" + Log);
-        string path = Path.Combine(Folder, name);
-        string? keep = Environment.GetEnvironmentVariable("TESSOLIN_TEST_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name), overwrite: true);
-        }
-        return PngFile.Read(path);
+        return TestShots.Keep(Path.Combine(Folder, name));
     }
 
     /// <summary>A capture of the screen a wait gave up on, kept in TESSOLIN_TEST_SHOTS for a person to look at; best effort.</summary>
@@ -198,6 +233,13 @@ internal sealed class GameCopy : IDisposable
         {
         }
         if (!process.WaitForExit(20_000))
+            process.Kill(entireProcessTree: true);
+    }
+
+    /// <summary>Ends the copy at once, without its way out.</summary>
+    public void Kill()
+    {
+        if (!process.HasExited)
             process.Kill(entireProcessTree: true);
     }
 
@@ -233,7 +275,8 @@ internal sealed class GameCopy : IDisposable
         {
             try
             {
-                string ids = Display.XDoTool("search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tessolin$");
+                // --all: xdotool's default joins the conditions with "or", which finds another copy's window too.
+                string ids = Display.XDoTool("search", "--all", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tessolin$");
                 string last = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
                 if (ulong.TryParse(last, CultureInfo.InvariantCulture, out ulong id))
                     return id;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tessolin.Game.Classic;
-using Tessolin.Game.Frame;
-using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
 namespace Tessolin.Desktop.Tests.Support;
@@ -82,13 +80,7 @@ internal abstract class GameWindow : IDisposable
         Assert.Equal(path, Session.Host.LastScreenshotPath);
         if (copyTo is not null)
             File.Copy(path, copyTo, overwrite: true);
-        string? keep = Environment.GetEnvironmentVariable("TESSOLIN_TEST_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name), overwrite: true);
-        }
-        return PngFile.Read(path);
+        return TestShots.Keep(path);
     }
 
     /// <summary>How many colours a coarse sample of the picture holds (a blank or one-colour window has one or two).</summary>

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Tessolin.Game.Services;
-using Tessolin.Platform;
 using Tessolin.Platform.Raylib;
 using Tessolin.Platform.Ui;
 

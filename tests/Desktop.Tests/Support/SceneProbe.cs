@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessolin.Platform;
 
 namespace Tessolin.Desktop.Tests.Support;
 

@@ -1,4 +1,3 @@
-using Tessolin.Platform;
 using Tessolin.Platform.Raylib;
 
 namespace Tessolin.Desktop.Tests.Support;
@@ -83,14 +82,7 @@ public sealed class WindowSession : IDisposable
         Frames(1);
         string path = Path.Combine(DataPath, name);
         Assert.Equal(path, Host.LastScreenshotPath);
-        // TESSOLIN_TEST_SHOTS names a folder that keeps the captures for a person (or a CI artifact) to look at.
-        string? keep = Environment.GetEnvironmentVariable("TESSOLIN_TEST_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name), overwrite: true);
-        }
-        return PngFile.Read(path);
+        return TestShots.Keep(path);
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
 namespace Tessolin.Desktop.Tests.Widgets;

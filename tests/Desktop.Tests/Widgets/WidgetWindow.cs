@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Platform;
 using Tessolin.Platform.Raylib;
 
 namespace Tessolin.Desktop.Tests.Widgets;

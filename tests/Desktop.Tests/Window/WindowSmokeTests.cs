@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Platform;
 
 namespace Tessolin.Desktop.Tests.Window;
 
