@@ -9,9 +9,9 @@ namespace Tessolin.Desktop.Tests.Support;
 /// <summary>
 /// A copy of the game in its own process on its own data folder, driven like a player with xdotool: Tessolin.dll
 /// itself, or (probed) the same game through <see cref="ProbedCopy"/>, whose "screen.json" tells where the buttons
-/// are and what the leaderboard shows. Xvfb has no window manager, so copies that take clicks must run one after
-/// the other: every window maps at the same place. Dispose closes the game the way a window's close button does,
-/// and kills it when it does not go.
+/// are and what the leaderboard shows. Xvfb has no window manager, so every window maps at the same place: copies
+/// that take clicks run one after the other, or are moved apart first (xdotool windowmove). Dispose closes the game
+/// the way a window's close button does, and kills it when it does not go.
 /// </summary>
 internal sealed class GameCopy : IDisposable
 {
