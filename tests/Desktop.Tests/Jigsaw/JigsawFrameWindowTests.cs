@@ -1,5 +1,3 @@
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Game.Frame;
 using Tessolin.Game.Jigsaw;
 
 namespace Tessolin.Desktop.Tests.Jigsaw;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tessolin.Desktop.Tests.Support;
-using Tessolin.Platform;
 using Tessolin.Platform.Ui;
 
 namespace Tessolin.Desktop.Tests.Raylib;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessolin.Platform;
 using Tessolin.Platform.Raylib;
 
 namespace Tessolin.Desktop.Tests.Raylib;
