@@ -56,6 +56,14 @@ public sealed class LocalAds : IAds
         });
     }
 
+    public bool CloseShownOnBack()
+    {
+        if (Showing is not { } video || !video)
+            return false;
+        video.Close();
+        return true;
+    }
+
     public void LoadInterstitial(Action<bool> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);

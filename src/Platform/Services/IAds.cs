@@ -34,6 +34,13 @@ public interface IAds
     /// <summary>Whether an app-open ad is loaded; a layer that never has one answers false.</summary>
     bool IsAppOpenAdAvailable() => false;
 
+    /// <summary>
+    /// The back key while an ad the layer draws itself is on screen: closes it as its own close control would (a
+    /// rewarded video closed early answers not watched). True when one was shown; a layer whose ads handle the back
+    /// key themselves answers false.
+    /// </summary>
+    bool CloseShownOnBack() => false;
+
     void HideBanner();
 
     bool IsBannerOnScreen();

@@ -128,6 +128,36 @@ public sealed class BackKeyTests : FrameTestBase
     }
 
     [Fact]
+    public void EscapeDuringARewardedVideoClosesTheVideoUnpaid_NotTheGame()
+    {
+        var ads = new Tessolin.Platform.Local.Ads.LocalAds();
+        Tessolin.Platform.Services.PlatformServices.Ads = ads;
+        Install(d =>
+        {
+            d.isTutorialDone = true;
+            d.numberOfRotation = 1;
+        });
+        Utils.gameMode = Mode.CLASSIC;
+        Host.LoadScene(SceneLoader.ClassicInGameV2);
+        Host.Advance(1);
+        MoreRotateController more = EngineObject.FindObjectsOfType<MoreRotateController>().Single();
+        more.OnShowGetRotationBoard();
+        more.OnShowRewardedVideoAds();
+        Host.Advance(1);
+        Assert.NotNull(ads.Showing);
+
+        Host.Input.Key(KeyCode.Escape);
+        Host.Frame();
+        Host.Advance(LocalRewardedVideoSeconds);
+
+        Assert.Null(ads.Showing);
+        Assert.False(Host.Engine.QuitRequested);
+        Assert.Equal(1, GameManager.CurrentGameData!.numberOfRotation);
+    }
+
+    private const double LocalRewardedVideoSeconds = Tessolin.Platform.Local.Ads.LocalRewardedVideo.DefaultSeconds + 1;
+
+    [Fact]
     public void TheWindowsCloseButtonLeavesEvenWithAPopupShown()
     {
         Install(d => d.isTutorialDone = true);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tessolin.Platform;
+using Tessolin.Platform.Services;
 
 namespace Tessolin.Game.Frame;
 
@@ -57,9 +58,11 @@ public sealed partial class GameManager : Behaviour
     {
         if (!Input.GetKeyDown(KeyCode.Escape))
             return;
-        // On the desktop Escape first closes an open document page, then the topmost popup, as their close or back
-        // buttons would; only with neither shown is it the back key. The window's close button always leaves.
-        if (!Input.CloseRequested && (WebViewHelper.CloseShownOnBack() || PopupBase.PressBackOnTopmost()))
+        // On the desktop Escape first closes an ad on screen, then an open document page, then the topmost popup, as
+        // their close or back buttons would; only with none shown is it the back key. The window's close button
+        // always leaves.
+        if (!Input.CloseRequested
+            && (PlatformServices.Ads.CloseShownOnBack() || WebViewHelper.CloseShownOnBack() || PopupBase.PressBackOnTopmost()))
             return;
         GameData? data = CurrentGameData;
         if (data != null)
