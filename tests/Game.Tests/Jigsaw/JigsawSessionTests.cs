@@ -40,6 +40,24 @@ public sealed class JigsawSessionTests : JigsawSceneFixture
     }
 
     [Fact]
+    public void A_long_piece_rests_inside_its_tray_slot_and_a_small_one_keeps_the_tray_scale_also_after_flying_back()
+    {
+        UseLayout(Layout((91, "block", 0, 0, "[[1,1,1,1,1,1,1,1]]"), (92, "block", 0, 1, "[[1]]")));
+        // Numbers without pictures: the pieces are drawn at their box size (8 x 1 and 1 x 1 cells).
+        StartScene();
+        float SideInTray(JigsawShape piece) => MathF.Max(piece.realSize.X, piece.realSize.Y) * piece.Transform.LocalScale.X;
+
+        Assert.InRange(SideInTray(Piece(91)), 100f, JigsawInGameLayout.SlotSide);
+        Assert.Equal(JigsawInGameLayout.TrayScale, Piece(92).Transform.LocalScale.X, 3);
+
+        // Dropped where it crosses the right border, the long piece flies back to its slot at its own tray scale.
+        DragTo(Piece(91), 10, 5);
+        Host.Advance(1);
+        Assert.False(Piece(91).isPlacedInGrid);
+        Assert.InRange(SideInTray(Piece(91)), 100f, JigsawInGameLayout.SlotSide);
+    }
+
+    [Fact]
     public void Entering_a_half_solved_level_again_puts_the_placed_pieces_back_in_a_new_tray_order()
     {
         StartScene();

@@ -18,6 +18,8 @@ public sealed class JigsawShape : Behaviour
 
     public Vector2 normalScale = Vector2.One;
     public Vector2 idleScale = new(0.6f, 0.6f);
+    /// <summary>The longest side (canvas units) a piece may show in the tray; 0 keeps <see cref="idleScale"/> for every piece.</summary>
+    public float traySide;
     public Image? normalImage;
     private JigsawShapeTouchArea? _jigsawShapeTouchArea;
     public Vector2 offset = new(0f, 200f);
@@ -78,6 +80,9 @@ public sealed class JigsawShape : Behaviour
             realSize = MatrixSize();
         }
         GameObject.Name = "Piece_" + shapeData.number;
+        float side = MathF.Max(realSize.X, realSize.Y);
+        if (traySide > 0f && side * idleScale.X > traySide)
+            idleScale = new Vector2(traySide / side);
         Transform.SizeDelta = initSize;
         Transform.LocalScale = idleScale;
         BuildHitCells();

@@ -27,6 +27,9 @@ public static class JigsawInGameLayout
     /// <summary>Scale of a piece resting in the tray: a 6 x 6 box (330 units) fits its 220-wide slot.</summary>
     public const float TrayScale = 0.58f;
 
+    /// <summary>Side of a tray slot's backing; a piece longer than six cells rests smaller so that it stays inside it.</summary>
+    public const float SlotSide = 210f;
+
     /// <summary>How far above the pointer a lifted piece's centre floats (scaled to our canvas as the Classic lift is).</summary>
     public static readonly Vector2 LiftOffset = new(0f, 200f);
 
@@ -80,7 +83,7 @@ public static class JigsawInGameLayout
         for (int k = 0; k < 4; k++)
         {
             Vector2 at = new((k - 1.5f) * SlotStep, TrayY);
-            UiFactory.Image(root, "SlotBack" + (k + 1), "Jigsaw/Ui/Slot", new Vector2(210f, 210f), at);
+            UiFactory.Image(root, "SlotBack" + (k + 1), "Jigsaw/Ui/Slot", new Vector2(SlotSide, SlotSide), at);
             slots[k] = UiFactory.Node(root, "Slot" + (k + 1), Vector2.Zero, at);
         }
         (session.pos1, session.pos2, session.pos3, session.pos4) = (slots[0], slots[1], slots[2], slots[3]);
@@ -129,6 +132,7 @@ public static class JigsawInGameLayout
         JigsawShape shape = go.AddComponent<JigsawShape>();
         shape.hitArea = hit;
         shape.idleScale = new Vector2(TrayScale, TrayScale);
+        shape.traySide = SlotSide - 14f;
         shape.normalScale = Vector2.One;
         shape.offset = LiftOffset;
         var picture = new GameObject("Picture", go.Transform);
