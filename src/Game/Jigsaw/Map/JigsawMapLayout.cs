@@ -100,6 +100,33 @@ public sealed class MapParts
         return t;
     }
 
+    /// <summary>
+    /// Moves the blocks' route pieces into one layer just over the grounds, and every label (level numbers, topic
+    /// names, the coming-soon text) into one layer over all the blocks, each in place and in its drawing order (the
+    /// labels grouped by font size). Drawn block by block, every route switched from its own texture to the map's
+    /// picture page, and every number between two buttons from the page to a glyph atlas and back; gathered, each
+    /// texture is drawn once or twice a frame. Routes lie under every button, labels take no clicks and none overlap
+    /// or lie under another block's picture, so the map looks the same.
+    /// </summary>
+    public void GatherRoutesAndLabels(RectTransform content, RectTransform grounds, IReadOnlyList<MapTopicManager> blocks)
+    {
+        var routes = blocks.SelectMany(b => b.listRoute).ToHashSet();
+        RectTransform routeLayer = Gather(content, "Routes", blocks.SelectMany(b => b.Transform.Children.Where(routes.Contains)));
+        routeLayer.SetSiblingIndex(grounds.GetSiblingIndex() + 1);
+        Gather(content, "Labels", blocks.SelectMany(b => b.GetComponentsInChildren<Text>(true)).OrderBy(t => t.FontSize).Select(t => t.Transform))
+            .SetAsLastSibling();
+    }
+
+    private static RectTransform Gather(RectTransform content, string name, IEnumerable<RectTransform> items)
+    {
+        RectTransform layer = content.Find(name) ?? UiFactory.Stretched(content, name);
+        foreach (RectTransform old in layer.Children.ToList())
+            EngineObject.Destroy(old.GameObject);
+        foreach (RectTransform item in items.ToList())
+            item.SetParent(layer, true);
+        return layer;
+    }
+
     public RectTransform CreateComingSoon(RectTransform block, Vector2 at)
     {
         RectTransform sign = UiFactory.Node(block, "ComingSoon", new Vector2(300f, 260f));

@@ -89,6 +89,7 @@ public sealed class JigsawMapManager : Behaviour
             parts.CreateGround(grounds, topicListObject[i], bottom, top);
         }
         grounds.SetAsFirstSibling();
+        parts.GatherRoutesAndLabels(mapContent, grounds, topicListObject);
         dog?.Transform.SetAsLastSibling();
         ScrollToCurrentPlaying();
     }
