@@ -105,6 +105,17 @@ public sealed class JigsawMapTests : JigsawSceneFixture
     }
 
     [Fact]
+    public void A_tap_anywhere_on_a_level_buttons_picture_opens_it()
+    {
+        LoadMap(1);
+        MapLevelButton current = Map.FindBlock(0)!.FindButton(0)!;
+        Rect picture = current.levelBgUnlock!.Transform.WorldRect;
+        // Its upper part: the part the puppy stands over and the part a player aims at.
+        Host.Click(new Vector2(picture.Center.X, picture.Y + picture.Height * 0.75f));
+        Assert.True(Host.RunUntil(() => JigsawGameManager.instance != null, 5), "a tap on the picture did not open the puzzle");
+    }
+
+    [Fact]
     public void Mexico_flag_is_raised_by_twenty_more()
     {
         LoadMap();

@@ -61,13 +61,15 @@ public sealed class MapParts
     {
         float size = last ? EndButtonSize : ButtonSize;
         RectTransform node = UiFactory.Node(block, last ? "EndLevel_" + own : "Level_" + own, new Vector2(size, size));
-        UiFactory.AddImage(node.GameObject, null, Color.Clear, raycast: true);
+        UiFactory.AddImage(node.GameObject, null, Color.Clear);
         MapLevelButton b = last ? node.GameObject.AddComponent<MapEndTopic>() : node.GameObject.AddComponent<MapNormalTopic>();
         Vector2 centre = new(0f, size / 2f);
         string open = last ? "Jigsaw/Map/LevelEndOpen" : "Jigsaw/Map/LevelOpen";
         string locked = last ? "Jigsaw/Map/LevelEndLocked" : "Jigsaw/Map/LevelLocked";
-        b.levelBgUnlock = UiFactory.Image(node, "Unlock", open, new Vector2(size, size), centre).GameObject;
-        b.levelBgLock = UiFactory.Image(node, "Lock", locked, new Vector2(size, size), centre).GameObject;
+        // The pictures stand on the node's position, a half size above its centre, so they take the taps: the node's
+        // own rectangle would leave the picture's upper half (where the puppy stands) dead.
+        b.levelBgUnlock = UiFactory.Image(node, "Unlock", open, new Vector2(size, size), centre, raycast: true).GameObject;
+        b.levelBgLock = UiFactory.Image(node, "Lock", locked, new Vector2(size, size), centre, raycast: true).GameObject;
         b.levelTextUnlock = UiFactory.Label(node, "LevelUnlock", "", last ? 60 : 54, Color.White, new Vector2(size, 80f), centre + new Vector2(0f, 4f));
         UiFactory.AddTextShadow(b.levelTextUnlock.GameObject);
         b.levelTextLock = UiFactory.Label(node, "LevelLock", "", last ? 52 : 46, new Color(0.86f, 0.84f, 0.95f, 1f), new Vector2(size, 80f), centre + new Vector2(0f, -22f));
