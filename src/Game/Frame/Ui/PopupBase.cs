@@ -285,7 +285,8 @@ public class PopupBase : Behaviour
         pendingClose = null;
         IsClosing = false;
         root?.SetActive(false);
-        if (card is not null)
+        // A fading popup never scales its card, so its open would not bring back a card shrunk here.
+        if (card is not null && fadeGroup is null)
         {
             card.LocalScale = new Vector2(HIDDEN_SCALE);
             card.GameObject.SetActive(false);

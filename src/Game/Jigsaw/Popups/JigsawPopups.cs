@@ -23,15 +23,7 @@ public static class JigsawPopups
         PopupBase popup = PopupBase.Create(name, panel, cardSize, SORTING);
         popup.raisesPopupShow = false;
         popup.fadeGroup = PopupFade.AddHiddenGroup(popup.root!);
-        RectTransform card = popup.card!;
-        card.LocalScale = Vector2.One;
-        // A finished close leaves the card shrunk and hidden, and the fading open only fades the root back in: put
-        // the card back (under the hidden root) so that a popup kept for the scene shows its card when opened again.
-        popup.onClosed.AddListener(() =>
-        {
-            card.LocalScale = Vector2.One;
-            card.GameObject.SetActive(true);
-        });
+        popup.card!.LocalScale = Vector2.One;
         if (parent != null)
             popup.Transform.SetParent(parent, false);
         return popup;
