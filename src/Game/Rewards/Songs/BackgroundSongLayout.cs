@@ -81,7 +81,9 @@ public static class BackgroundSongLayout
         item.notAvailableObject = locked.GameObject;
         item.useObject = UiFactory.Label(claim.Transform, "UseObject", "Use", 46, Color.White, new Vector2(220f, 90f), new Vector2(0f, 6f)).GameObject;
         UiFactory.AddTextShadow(item.useObject);
-        item.usingObject = UiFactory.Label(claim.Transform, "UsingObject", "Playing", 38, BackgroundSongItem.Green, new Vector2(220f, 90f), new Vector2(0f, 6f)).GameObject;
+        // White with a shadow like "Use": the pill is greyed out while the song plays, and green on grey did not read.
+        item.usingObject = UiFactory.Label(claim.Transform, "UsingObject", "Playing", 38, Color.White, new Vector2(220f, 90f), new Vector2(0f, 6f)).GameObject;
+        UiFactory.AddTextShadow(item.usingObject);
         row.GameObject.SetActive(false);
         return item;
     }
