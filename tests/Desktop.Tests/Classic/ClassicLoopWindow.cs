@@ -27,8 +27,6 @@ internal sealed class ClassicLoopWindow : GameWindow
 
     public string LogPath => DataFolder.File("tessolin.log");
 
-    public static string ActiveScene => SceneManager.GetActiveScene().Name;
-
     /// <summary>A player who accepted the policy and finished the sign-in dialog in an earlier session.</summary>
     public static void ReturningPlayer()
     {
@@ -52,59 +50,6 @@ internal sealed class ClassicLoopWindow : GameWindow
         if (avatar is { } a)
             Utils.SetUserAvatarId(a);
     }
-
-    public void LoadScene(string name) => Engine.Scenes.LoadScene(name);
-
-    /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
-    public void Run(double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-            Session.Host.RunFrame(Engine);
-    }
-
-    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="seconds"/> of real time passed.</summary>
-    public bool Until(Func<bool> condition, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                return false;
-            Session.Host.RunFrame(Engine);
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// Runs frames until <paramref name="scene"/> is the active scene, <paramref name="ready"/> holds and the scene
-    /// loader's overlay has faded out (it takes no touch while it shows).
-    /// </summary>
-    public bool UntilScene(string scene, Func<bool> ready, double seconds) =>
-        Until(() => ActiveScene == scene && ready() && SceneLoader.instance is not { fading: true } && (SceneLoader.instance?.cg?.Alpha ?? 0f) <= 0.001f, seconds);
-
-    /// <summary>The shown object of that name; fails when there is none.</summary>
-    public static GameObject Shown(string name) =>
-        EngineObject.FindObjectsOfType<RectTransform>(includeInactive: true)
-            .Select(t => t.GameObject)
-            .FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy)
-        ?? throw new InvalidOperationException("no shown object " + name + " in " + ActiveScene);
-
-    /// <summary>
-    /// Clicks the middle of a shown object with the real mouse. The button is held over a few frames: a press and a
-    /// release inside one frame would merge into nothing, as the window keeps button states.
-    /// </summary>
-    public void Click(GameObject target)
-    {
-        Assert.True(target.ActiveInHierarchy, target.Name + " is not shown");
-        MoveMouse(target.Transform.WorldRect.Center, 3);
-        Display.XDoTool("mousedown", "1");
-        Frames(4);
-        Display.XDoTool("mouseup", "1");
-        Frames(3);
-    }
-
-    public void Click(string name) => Click(Shown(name));
 
     /// <summary>Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/> with frames between, and releases.</summary>
     public void Drag(Vector2 from, Vector2 to, Func<bool> lifted)

@@ -28,56 +28,6 @@ internal sealed class JigsawPlayWindow : GameWindow
 
     public string LogPath => DataFolder.File("tessolin.log");
 
-    public static string ActiveScene => SceneManager.GetActiveScene().Name;
-
-    public void LoadScene(string name) => Engine.Scenes.LoadScene(name);
-
-    public void Run(double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-            Session.Host.RunFrame(Engine);
-    }
-
-    public bool Until(Func<bool> condition, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                return false;
-            Session.Host.RunFrame(Engine);
-        }
-        return true;
-    }
-
-    /// <summary>Runs frames until the scene is active, ready, and the loader's overlay has faded out.</summary>
-    public bool UntilScene(string scene, Func<bool> ready, double seconds) =>
-        Until(() => ActiveScene == scene && ready() && SceneLoader.instance is not { fading: true } && (SceneLoader.instance?.cg?.Alpha ?? 0f) <= 0.001f, seconds);
-
-    public static GameObject Shown(string name) =>
-        EngineObject.FindObjectsOfType<RectTransform>(includeInactive: true)
-            .Select(t => t.GameObject)
-            .FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy)
-        ?? throw new InvalidOperationException("no shown object " + name + " in " + ActiveScene);
-
-    public void Click(Vector2 canvas)
-    {
-        MoveMouse(canvas, 3);
-        Display.XDoTool("mousedown", "1");
-        Frames(4);
-        Display.XDoTool("mouseup", "1");
-        Frames(3);
-    }
-
-    public void Click(GameObject target)
-    {
-        Assert.True(target.ActiveInHierarchy, target.Name + " is not shown");
-        Click(target.Transform.WorldRect.Center);
-    }
-
-    public void Click(string name) => Click(Shown(name));
-
     /// <summary>Presses at one canvas point, moves in steps to another and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Tessolin.Game.Classic;
@@ -48,6 +49,67 @@ internal abstract class GameWindow : IDisposable
         }
         return condition();
     }
+
+    public static string ActiveScene => SceneManager.GetActiveScene().Name;
+
+    public void LoadScene(string name) => Engine.Scenes.LoadScene(name);
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
+    public void Run(double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+            Session.Host.RunFrame(Engine);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="seconds"/> of real time passed.</summary>
+    public bool Until(Func<bool> condition, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                return false;
+            Session.Host.RunFrame(Engine);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="scene"/> is the active scene, <paramref name="ready"/> holds and the scene
+    /// loader's overlay has faded out (it takes no touch while it shows).
+    /// </summary>
+    public bool UntilScene(string scene, Func<bool> ready, double seconds) =>
+        Until(() => ActiveScene == scene && ready() && SceneLoader.instance is not { fading: true } && (SceneLoader.instance?.cg?.Alpha ?? 0f) <= 0.001f, seconds);
+
+    /// <summary>The shown object of that name; fails when there is none.</summary>
+    public static GameObject Shown(string name) =>
+        EngineObject.FindObjectsOfType<RectTransform>(includeInactive: true)
+            .Select(t => t.GameObject)
+            .FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy)
+        ?? throw new InvalidOperationException("no shown object " + name + " in " + ActiveScene);
+
+    /// <summary>
+    /// Clicks a canvas point with the real mouse. The button is held over a few frames: a press and a release inside
+    /// one frame's work would merge into nothing, as the window keeps button states.
+    /// </summary>
+    public void Click(Vector2 canvas)
+    {
+        MoveMouse(canvas, 3);
+        Display.XDoTool("mousedown", "1");
+        Frames(4);
+        Display.XDoTool("mouseup", "1");
+        Frames(3);
+    }
+
+    /// <summary>Clicks the middle of a shown object with the real mouse.</summary>
+    public void Click(GameObject target)
+    {
+        Assert.True(target.ActiveInHierarchy, target.Name + " is not shown");
+        Click(target.Transform.WorldRect.Center);
+    }
+
+    public void Click(string name) => Click(Shown(name));
 
     /// <summary>The window pixel of a canvas point.</summary>
     public (int X, int Y) ToWindow(Vector2 canvas)

@@ -13,6 +13,4 @@ internal sealed class SetUpGameWindow : GameWindow
         GameSetup.Configure(Engine);
         Engine.TimeState.TargetFrameRate = 120;
     }
-
-    public void LoadScene(string name) => Engine.Scenes.LoadScene(name);
 }
