@@ -88,13 +88,16 @@ public sealed class CollectionManager : Behaviour
         return book;
     }
 
-    /// <summary>A masked viewport with a snapping page view over a row of pages.</summary>
-    private static (PageView View, RectTransform Content) Grid(RectTransform card, string name, Vector2 size, Vector2 at)
+    private static (PageView View, RectTransform Content) Grid(RectTransform card, string name, Vector2 size, Vector2 at) =>
+        PageStrip(card, name + "View", name + "Pages", size, at);
+
+    /// <summary>A masked viewport with a snapping page view over a row of pages as wide as they are.</summary>
+    internal static (PageView View, RectTransform Content) PageStrip(RectTransform card, string viewName, string contentName, Vector2 size, Vector2 at)
     {
-        RectTransform viewport = UiFactory.Node(card, name + "View", size, at);
+        RectTransform viewport = UiFactory.Node(card, viewName, size, at);
         UiFactory.AddImage(viewport.GameObject, null, Color.Clear, raycast: true);
         viewport.GameObject.AddComponent<RectMask2D>();
-        RectTransform content = UiFactory.Node(viewport, name + "Pages", size);
+        RectTransform content = UiFactory.Node(viewport, contentName, size);
         content.Pivot = new Vector2(0f, 0.5f);
         content.AnchorMin = content.AnchorMax = new Vector2(0f, 0.5f);
         content.AnchoredPosition = Vector2.Zero;

@@ -45,21 +45,7 @@ public sealed class CollectionPreview : Behaviour
 
         RectTransform card = popup.card;
         JigsawPopups.Header(card, kind == Kind.Photo ? "PHOTOS" : "POSTCARDS", CardSize);
-        RectTransform viewport = UiFactory.Node(card, "PreviewView", PanelSize, new Vector2(0f, -30f));
-        UiFactory.AddImage(viewport.GameObject, null, Color.Clear, raycast: true);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        RectTransform content = UiFactory.Node(viewport, "Previews", PanelSize);
-        content.Pivot = new Vector2(0f, 0.5f);
-        content.AnchorMin = content.AnchorMax = new Vector2(0f, 0.5f);
-        content.AnchoredPosition = Vector2.Zero;
-        HorizontalLayoutGroup row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        preview.view = viewport.GameObject.AddComponent<PageView>();
-        preview.view.Content = content;
+        (preview.view, RectTransform content) = CollectionManager.PageStrip(card, "PreviewView", "Previews", PanelSize, new Vector2(0f, -30f));
         preview.previewRoot = content;
 
         CommonButton close = UiFactory.IconButton(card, "Close", "Ui/Icons/Close", 110f, new Vector2(CardSize.X / 2f - 70f, CardSize.Y / 2f - 70f));
